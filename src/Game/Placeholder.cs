@@ -1,0 +1,1 @@
+namespace Zelt; internal static class Placeholder {}
