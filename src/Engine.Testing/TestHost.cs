@@ -1,0 +1,226 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Zelt.Engine.Testing;
+
+/// <summary>A failed expectation of a test host run: names the step, the caller's line and the last state seen.</summary>
+public sealed class TestHostException(string message) : Exception(message);
+
+/// <summary>
+/// Drives the real frame pipeline headless with a manual clock and scripted input. Taps go through the real
+/// raycast and event path, so a button hidden behind an overlay cannot be tapped.
+/// </summary>
+public sealed class TestHost : IDisposable
+{
+    private readonly ILogSink previousSink;
+
+    public TestHost(float step = 1f / 60f, bool echoLog = false)
+    {
+        Step_ = step;
+        Clock = new ManualClock();
+        Input = new TestInputSource();
+        Log = new CapturingLogSink(echoLog ? new ConsoleLogSink() : null);
+        previousSink = Engine.Log.Sink;
+        Engine.Log.Sink = Log;
+        Host = new Host(new HostOptions { Clock = Clock, Input = Input });
+    }
+
+    private float Step_ { get; }
+
+    /// <summary>Seconds of game time per frame.</summary>
+    public float FrameStep => Step_;
+
+    public Host Host { get; }
+    public ManualClock Clock { get; }
+    public TestInputSource Input { get; }
+    public CapturingLogSink Log { get; }
+
+    /// <summary>Real milliseconds to give background work (HTTP on loopback) per frame while it is in flight.</summary>
+    public int RealWaitPerFrameMs { get; set; } = 1;
+
+    /// <summary>Upper bound of real time any one wait may take, so a broken test fails instead of hanging.</summary>
+    public TimeSpan RealTimeLimit { get; set; } = TimeSpan.FromSeconds(60);
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Frame();
+    }
+
+    private void Frame()
+    {
+        Clock.Advance(Step_);
+        Host.RunFrame(Step_);
+    }
+
+    /// <summary>Runs frames for <paramref name="seconds"/> of game time.</summary>
+    public void RunFor(float seconds)
+    {
+        var frames = (int)MathF.Ceiling(seconds / Step_ - 1e-4f);
+        for (var i = 0; i < frames; i++)
+        {
+            Frame();
+            GiveBackgroundWorkTime();
+        }
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds, or fails after <paramref name="timeoutSeconds"/> of game time
+    /// with the description, the caller's line and <paramref name="state"/>'s last answer.
+    /// </summary>
+    public void RunUntil(string description, Func<bool> condition, float timeoutSeconds = 10f, Func<string>? state = null,
+        [CallerFilePath] string file = "", [CallerLineNumber] int line = 0)
+    {
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        var deadline = Time.UnscaledTime + timeoutSeconds;
+        while (true)
+        {
+            if (condition()) return;
+            if (Time.UnscaledTime >= deadline || started.Elapsed > RealTimeLimit)
+            {
+                var last = state is null ? "" : $" Last state: {Safe(state)}.";
+                var errors = string.Join(" | ", Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).TakeLast(3));
+                throw new TestHostException(
+                    $"Timed out after {timeoutSeconds:0.##}s of game time waiting for: {description} ({System.IO.Path.GetFileName(file)}:{line}).{last}" +
+                    (errors.Length > 0 ? $" Last errors: {errors}" : ""));
+            }
+            Frame();
+            GiveBackgroundWorkTime();
+        }
+    }
+
+    private static string Safe(Func<string> state)
+    {
+        try { return state(); }
+        catch (Exception e) { return $"<state threw {e.GetType().Name}: {e.Message}>"; }
+    }
+
+    private void GiveBackgroundWorkTime()
+    {
+        if (BackgroundWork.InFlight > 0 && RealWaitPerFrameMs > 0) Thread.Sleep(RealWaitPerFrameMs);
+    }
+
+    // ---- finding objects ----
+
+    /// <summary>
+    /// An object by path: the first segment names a root object of any loaded scene, the rest are children
+    /// ("AuthCanvas/LoginScreen/LoginButton"). A segment "**" matches any depth: "**/LoginButton".
+    /// </summary>
+    public SceneObject? TryFind(string path)
+    {
+        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) return null;
+        if (parts[0] == "**")
+        {
+            foreach (var scene in SceneManager.LoadedScenes)
+                foreach (var root in scene.RootObjects)
+                {
+                    var found = root.Name == parts[1] ? Descend(root, parts, 2) : Descend(root.FindDeepChild(parts[1]), parts, 2);
+                    if (found is not null) return found;
+                }
+            return null;
+        }
+        var start = Objects.FindRoot(parts[0]);
+        return Descend(start, parts, 1);
+    }
+
+    private static SceneObject? Descend(SceneObject? from, string[] parts, int index)
+    {
+        var current = from;
+        for (var i = index; i < parts.Length && current is not null; i++)
+            current = parts[i] == "**" && i + 1 < parts.Length ? current.FindDeepChild(parts[++i]) : current.FindChild(parts[i]);
+        return current;
+    }
+
+    public SceneObject Find(string path, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
+        TryFind(path) ?? throw new TestHostException($"No object at '{path}' ({System.IO.Path.GetFileName(file)}:{line}). Roots: {string.Join(", ", SceneManager.LoadedScenes.SelectMany(s => s.RootObjects).Select(r => r.Name))}.");
+
+    public T Find<T>(string path, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) where T : class =>
+        Find(path, file, line).GetComponent<T>() ?? throw new TestHostException($"'{path}' has no {typeof(T).Name} ({System.IO.Path.GetFileName(file)}:{line}).");
+
+    // ---- input ----
+
+    /// <summary>Canvas-space centre of an object, where a tap lands.</summary>
+    public static Vector2 CenterOf(SceneObject obj) => obj.RectTransform.LocalToWorldPoint(obj.RectTransform.Rect.Center);
+
+    /// <summary>Taps the centre of the object through the real raycast; fails when something else is on top there.</summary>
+    public void Tap(string path, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0)
+    {
+        var target = Find(path, file, line);
+        if (!target.ActiveInHierarchy) throw new TestHostException($"'{path}' is inactive and cannot be tapped ({System.IO.Path.GetFileName(file)}:{line}).");
+        TapAt(CenterOf(target), target, path, file, line);
+    }
+
+    /// <summary>Taps at a canvas point (y up).</summary>
+    public void TapAt(Vector2 canvasPoint) => TapAt(canvasPoint, null, null, "", 0);
+
+    private void TapAt(Vector2 canvasPoint, SceneObject? expected, string? path, string file, int line)
+    {
+        MovePointer(canvasPoint);
+        Step();
+        if (expected is not null)
+        {
+            var hit = UIWalker.RaycastTop(canvasPoint);
+            var hitObj = hit?.Graphic.SceneObject;
+            if (hitObj is null || !IsSelfOrRelated(hitObj, expected))
+                throw new TestHostException($"Cannot tap '{path}': the pointer lands on '{hitObj?.Path ?? "nothing"}' ({System.IO.Path.GetFileName(file)}:{line}).");
+        }
+        Input.PointerHeld = true;
+        Step();
+        Input.PointerHeld = false;
+        Step();
+    }
+
+    private static bool IsSelfOrRelated(SceneObject hit, SceneObject expected)
+    {
+        for (var o = hit; o is not null; o = o.Parent) if (o == expected) return true; // a child graphic of the button
+        for (var o = expected; o is not null; o = o.Parent) if (o == hit) return true; // the button's own background
+        return false;
+    }
+
+    public void MovePointer(Vector2 canvasPoint) => Input.PointerPosition = Screen.CanvasToScreen(canvasPoint);
+
+    /// <summary>Presses at the object's centre, moves by <paramref name="canvasDelta"/> over some frames, then releases.</summary>
+    public void Drag(string path, Vector2 canvasDelta, int frames = 10)
+    {
+        var start = CenterOf(Find(path));
+        DragAt(start, canvasDelta, frames);
+    }
+
+    public void DragAt(Vector2 start, Vector2 canvasDelta, int frames = 10)
+    {
+        MovePointer(start);
+        Step();
+        Input.PointerHeld = true;
+        Step();
+        frames = Math.Max(1, frames);
+        for (var i = 1; i <= frames; i++)
+        {
+            MovePointer(start + canvasDelta * (i / (float)frames));
+            Step();
+        }
+        Input.PointerHeld = false;
+        Step();
+    }
+
+    /// <summary>Types text into whatever has keyboard focus, then runs a frame.</summary>
+    public void Type(string text)
+    {
+        Input.TypeText(text);
+        Step();
+    }
+
+    /// <summary>Holds a key for one frame.</summary>
+    public void PressKey(Key key)
+    {
+        Input.PressKey(key);
+        Step();
+        Input.ReleaseKey(key);
+        Step();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Engine.Log.Sink = previousSink;
+    }
+}

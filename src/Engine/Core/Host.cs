@@ -1,0 +1,123 @@
+namespace Zelt.Engine;
+
+public enum FramePhase { Clock, MainThreadQueue, Input, Start, Update, Routines, Scheduled, Tweens, Audio, SceneLoads, Layout, Draw }
+
+public sealed class HostOptions
+{
+    public IClock? Clock { get; init; }
+    public IInputSource? Input { get; init; }
+    /// <summary>Null runs headless: everything but the draw.</summary>
+    public IRenderer? Renderer { get; init; }
+}
+
+/// <summary>
+/// Owns the game loop. One host runs at a time; creating one resets every process-wide engine state,
+/// so each test starts clean.
+/// </summary>
+public sealed class Host : IDisposable
+{
+    private readonly DrawList drawList = new();
+    private readonly MainThreadContext context = new();
+
+    public Host(HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        Clock = options.Clock ?? new ManualClock();
+        InputSource = options.Input ?? new NullInputSource();
+        Renderer = options.Renderer;
+
+        Current?.Dispose();
+        World.Reset();
+        SceneManager.Reset();
+        Templates.Reset();
+        Routines.Reset();
+        Scheduler.Reset();
+        Tweening.Reset();
+        EventSystem.Reset();
+        LayoutSystem.Reset();
+        Time.Reset(Clock);
+        Input.Reset(InputSource);
+        Screen.Reset();
+        World.Context = context;
+        SynchronizationContext.SetSynchronizationContext(context);
+        Current = this;
+    }
+
+    public static Host? Current { get; private set; }
+
+    public IClock Clock { get; }
+    public IInputSource InputSource { get; }
+    public IRenderer? Renderer { get; set; }
+    public MainThreadContext Context => context;
+    public DrawList DrawList => drawList;
+
+    /// <summary>Observes the frame's phases in order (tests record it).</summary>
+    public event Action<FramePhase>? PhaseStarted;
+
+    /// <summary>
+    /// Runs one frame, always in this order:
+    /// 1. clock (delta time, time, frame count);
+    /// 2. main-thread queue (await continuations, posted work);
+    /// 3. input (poll, hit-test, pointer and key events);
+    /// 4. Start of new components, then Update of every active component in tree order;
+    /// 5. routines, scheduled calls, then tweens (then audio fades);
+    /// 6. scene-load bookkeeping (progress, held activation, activation);
+    /// 7. layout of changed transforms, then draw (skipped when headless).
+    /// </summary>
+    public void RunFrame(double deltaSeconds)
+    {
+        var previous = SynchronizationContext.Current;
+        if (previous != context) SynchronizationContext.SetSynchronizationContext(context);
+        try
+        {
+            Phase(FramePhase.Clock);
+            Time.Advance(deltaSeconds);
+
+            Phase(FramePhase.MainThreadQueue);
+            context.Drain();
+
+            Phase(FramePhase.Input);
+            Input.Poll();
+            EventSystem.Process();
+
+            Phase(FramePhase.Start);
+            World.RunStarts();
+            Phase(FramePhase.Update);
+            World.RunUpdates();
+
+            Phase(FramePhase.Routines);
+            Routines.Step();
+            Phase(FramePhase.Scheduled);
+            Scheduler.Step();
+            Phase(FramePhase.Tweens);
+            Tweening.Step();
+            Phase(FramePhase.Audio);
+            AudioTick?.Invoke(Time.UnscaledDeltaTime);
+
+            Phase(FramePhase.SceneLoads);
+            SceneManager.Step();
+
+            Phase(FramePhase.Layout);
+            LayoutSystem.Run();
+            Phase(FramePhase.Draw);
+            UIWalker.Walk(Renderer is null ? null : drawList);
+            if (Renderer is not null) Renderer.Render(drawList);
+        }
+        finally
+        {
+            if (previous != context) SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    /// <summary>Hook for the audio manager's per-frame fades.</summary>
+    public static Action<float>? AudioTick { get; set; }
+
+    private void Phase(FramePhase phase) => PhaseStarted?.Invoke(phase);
+
+    public void Dispose()
+    {
+        if (Current != this) return;
+        Current = null;
+        World.Context = null;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Collections.Concurrent;
+
+namespace Zelt.Engine;
+
+/// <summary>
+/// The main thread's synchronisation context: continuations of <c>await</c> and posted work are queued here
+/// and run at the start of the next frame, so game code always resumes on the main thread.
+/// </summary>
+public sealed class MainThreadContext : SynchronizationContext
+{
+    private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> queue = new();
+
+    public int MainThreadId { get; } = Environment.CurrentManagedThreadId;
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
+
+    public int Pending => queue.Count;
+
+    public override void Post(SendOrPostCallback d, object? state) => queue.Enqueue((d, state));
+
+    /// <summary>Runs at once on the main thread; elsewhere it is queued (the main thread is never blocked).</summary>
+    public override void Send(SendOrPostCallback d, object? state)
+    {
+        if (IsMainThread) d(state);
+        else Post(d, state);
+    }
+
+    public override SynchronizationContext CreateCopy() => this;
+
+    /// <summary>Runs the work queued before this call; work posted meanwhile waits for the next frame.</summary>
+    internal int Drain()
+    {
+        var count = queue.Count;
+        var ran = 0;
+        while (ran < count && queue.TryDequeue(out var item))
+        {
+            ran++;
+            try { item.Callback(item.State); }
+            catch (Exception e) { Log.Exception(e, "Main-thread work"); }
+        }
+        return ran;
+    }
+}
+
+public static class MainThread
+{
+    /// <summary>Queues work for the start of the next frame, from any thread.</summary>
+    public static void Post(Action action)
+    {
+        var context = World.Context ?? throw new InvalidOperationException("No host is running: create a Host before posting work.");
+        context.Post(static s => ((Action)s!)(), action);
+    }
+}
+
+/// <summary>Fire-and-forget tasks that never fail silently.</summary>
+public static class TaskExtensions
+{
+    /// <summary>Lets the task run on; an exception it ends with is logged with <paramref name="context"/>.</summary>
+    public static async void Forget(this Task task, string context = "Background task")
+    {
+        try { await task; }
+        catch (OperationCanceledException) { }
+        catch (Exception e) { Log.Exception(e, context); }
+    }
+
+    /// <summary>A routine-friendly wrapper: yield it to wait for the task.</summary>
+    public static IAsyncOperation AsOperation(this Task task) => new TaskOperation(task);
+
+    private sealed class TaskOperation(Task task) : IAsyncOperation
+    {
+        public bool IsDone => task.IsCompleted;
+    }
+}
+
+/// <summary>Counts work in flight outside the main thread (HTTP requests), so test hosts know when to wait for real time.</summary>
+public static class BackgroundWork
+{
+    private static int inFlight;
+    public static int InFlight => Volatile.Read(ref inFlight);
+    public static void Begin() => Interlocked.Increment(ref inFlight);
+    public static void End() => Interlocked.Decrement(ref inFlight);
+}

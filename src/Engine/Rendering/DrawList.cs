@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace Zelt.Engine;
+
+public enum DrawKind : byte { Rect, Texture, Text, PushClip, PopClip }
+
+public enum FillMethod : byte { Horizontal, Vertical, Radial360 }
+
+/// <summary>
+/// One thing to draw, in the local space of its object: <see cref="Transform"/> maps local canvas units to canvas space.
+/// Renderers map canvas space to the window (see <see cref="Screen"/>).
+/// </summary>
+public struct DrawCommand
+{
+    public DrawKind Kind;
+    public Matrix3x2 Transform;
+    public Rect Rect;
+    public Color Color;
+    public float CornerRadius;
+    public float BorderWidth;
+    public Color BorderColor;
+    public Texture? Texture;
+    /// <summary>Source rectangle in texture pixels (y down, as image files are).</summary>
+    public Rect Source;
+    /// <summary>9-slice border of the sprite in texture pixels; zero draws the texture stretched.</summary>
+    public SpriteBorder Border;
+    public bool Filled;
+    public FillMethod FillMethod;
+    public float FillAmount;
+    /// <summary>Horizontal: 0 left, 1 right. Vertical: 0 bottom, 1 top. Radial: 0 bottom, 1 right, 2 top, 3 left.</summary>
+    public int FillOrigin;
+    public bool FillClockwise;
+    public TextLayout? Text;
+    /// <summary>For clip commands: the clip rectangle in canvas space.</summary>
+    public Rect Clip;
+}
+
+/// <summary>The frame's draw commands in back-to-front order. Reused from frame to frame.</summary>
+public sealed class DrawList
+{
+    private DrawCommand[] commands = new DrawCommand[256];
+
+    public int Count { get; private set; }
+
+    public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, Count);
+
+    public ref DrawCommand this[int index] => ref commands[index];
+
+    public void Clear() => Count = 0;
+
+    public ref DrawCommand Add(DrawKind kind)
+    {
+        if (Count == commands.Length) Array.Resize(ref commands, commands.Length * 2);
+        ref var c = ref commands[Count++];
+        c = default;
+        c.Kind = kind;
+        c.Color = Color.White;
+        c.FillAmount = 1f;
+        return ref c;
+    }
+}
+
+/// <summary>Draws a frame's commands. The desktop host implements it with Raylib; headless runs have none.</summary>
+public interface IRenderer
+{
+    void Render(DrawList list);
+}
