@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 
 namespace Zelt.Engine;
@@ -23,6 +24,7 @@ public static class Resources
     private static string? root;
 
     /// <summary>The assets folder. Setting it (tests) also empties the cache; null goes back to the default.</summary>
+    [AllowNull]
     public static string Root
     {
         get => root ??= Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "assets"));

@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Zelt.Engine;
 
@@ -38,6 +39,8 @@ public static class UrlOpener
 
     private static IProcessLauncher launcher = new SystemProcessLauncher();
 
+    /// <summary>Null puts back the real launcher.</summary>
+    [AllowNull]
     public static IProcessLauncher Launcher
     {
         get => launcher;

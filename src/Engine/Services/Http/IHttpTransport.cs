@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Zelt.Engine;
 
 /// <summary>The HTTP seam. Transport failures come back as results, never as exceptions.</summary>
@@ -12,6 +14,8 @@ public static class Http
 {
     private static IHttpTransport transport = HttpTransport.Shared;
 
+    /// <summary>Null puts back the default <see cref="HttpTransport"/>.</summary>
+    [AllowNull]
     public static IHttpTransport Transport
     {
         get => transport;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Zelt.Engine;
 
 /// <summary>Where the game keeps the user's files (preferences, credentials, caches).</summary>
@@ -14,6 +16,7 @@ public static class DataPaths
     /// <see cref="EnvironmentVariable"/>, then LocalApplicationData/Zelt.
     /// Setting null goes back to the environment or the default.
     /// </summary>
+    [AllowNull]
     public static string PersistentDataPath
     {
         get

@@ -1,0 +1,57 @@
+namespace Zelt.Engine.Tests.Services;
+
+/// <summary>
+/// A private data folder and assets folder for one test, a captured log, and fresh service state;
+/// everything process-wide is put back on dispose.
+/// </summary>
+public sealed class ServiceTestEnvironment : IDisposable
+{
+    private readonly ILogSink previousSink;
+
+    public ServiceTestEnvironment()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "zelt-tests-" + Guid.NewGuid().ToString("N"));
+        DataFolder = Path.Combine(Root, "data");
+        AssetsFolder = Path.Combine(Root, "assets");
+        Directory.CreateDirectory(AssetsFolder);
+
+        previousSink = Log.Sink;
+        Log.Sink = LogLines;
+        DataPaths.PersistentDataPath = DataFolder;
+        Resources.Root = AssetsFolder;
+        PlayerPrefs.Reload();
+        AudioManager.Reset();
+    }
+
+    public string Root { get; }
+    public string DataFolder { get; }
+    public string AssetsFolder { get; }
+    public CapturingLogSink LogLines { get; } = new();
+
+    public string DataFile(string name) => Path.Combine(DataFolder, name);
+
+    /// <summary>Writes a file under the assets folder ("a/b.json").</summary>
+    public string AddAsset(string relativePath, byte[] bytes)
+    {
+        var path = Path.Combine(AssetsFolder, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    public string AddAsset(string relativePath, string text) => AddAsset(relativePath, System.Text.Encoding.UTF8.GetBytes(text));
+
+    public void Dispose()
+    {
+        AudioManager.Reset();
+        AtomicFile.SimulateCrashBeforeRename = false;
+        Http.Transport = null;
+        UrlOpener.Launcher = null;
+        PlayerPrefs.Reload();
+        Resources.Root = null;
+        DataPaths.PersistentDataPath = null;
+        Log.Sink = previousSink;
+        try { Directory.Delete(Root, recursive: true); }
+        catch (IOException) { }
+    }
+}
