@@ -1,0 +1,40 @@
+using Microsoft.EntityFrameworkCore;
+
+namespace Zelt.Server.Data;
+
+/// <summary>
+/// Runs every write as one short transaction, one at a time. SQLite has a single writer anyway;
+/// queueing here instead of inside SQLite's busy loop keeps latency even under many players, and
+/// a read-modify-write (the best-of merge) inside one transaction cannot lose a concurrent update.
+/// </summary>
+internal sealed class WriteGate
+{
+    private readonly SemaphoreSlim gate = new(1, 1);
+
+    public async Task<T> RunAsync<T>(BackendDb db, Func<Task<T>> work, CancellationToken cancellationToken)
+    {
+        await gate.WaitAsync(cancellationToken);
+        try
+        {
+            // Once inside, finish the write even if the client goes away: it may resend, and a
+            // half-applied request would be worse than a complete one nobody reads.
+            await using var transaction = await db.Database.BeginTransactionAsync(CancellationToken.None);
+            var result = await work();
+            await db.SaveChangesAsync(CancellationToken.None);
+            await transaction.CommitAsync(CancellationToken.None);
+            return result;
+        }
+        finally
+        {
+            db.ChangeTracker.Clear();
+            gate.Release();
+        }
+    }
+
+    public Task RunAsync(BackendDb db, Func<Task> work, CancellationToken cancellationToken) =>
+        RunAsync(db, async () =>
+        {
+            await work();
+            return true;
+        }, cancellationToken);
+}

@@ -1,0 +1,67 @@
+using Zelt.Server.Data;
+using Zelt.Server.Data.Entities;
+using Zelt.Server.Http;
+using Zelt.Server.Security;
+
+namespace Zelt.Server.Endpoints;
+
+/// <summary>Telemetry: the session keep-alive and the six minigames' performance records, stored as received.</summary>
+internal static class LogEndpoints
+{
+    /// <summary>The path names of the minigame logs; each is stored under its own name.</summary>
+    public static readonly IReadOnlyList<string> GameLogs = ["junte", "image_quiz", "true_false", "npcPickOptions", "ritmo", "decisao"];
+
+    public static void Map(RouteGroupBuilder log)
+    {
+        log.MapPost("/log/session/{sessionId}", KeepAliveAsync).RequireIdToken();
+        foreach (var game in GameLogs)
+        {
+            log.MapPost("/log/game/" + game, (HttpContext http, BackendDb db, WriteGate writes, TimeProvider clock) => GameLogAsync(game, http, db, writes, clock))
+                .RequireIdToken();
+        }
+    }
+
+    private static async Task<IResult> KeepAliveAsync(string sessionId, HttpContext http, BackendDb db, WriteGate writes, TimeProvider clock)
+    {
+        var user = AuthUser.From(http);
+        // A token keeps only its own session alive.
+        if (!string.Equals(sessionId, user.SessionId, StringComparison.Ordinal))
+        {
+            throw ApiErrors.OtherUser();
+        }
+        string? text;
+        using (var body = await RequestBody.ReadAsync(http, required: false))
+        {
+            text = body?.Text;
+        }
+        await StoreAsync(db, writes, clock, user, "session", sessionId, text, http.RequestAborted);
+        return Envelopes.Ok("Session alive.");
+    }
+
+    private static async Task<IResult> GameLogAsync(string game, HttpContext http, BackendDb db, WriteGate writes, TimeProvider clock)
+    {
+        var user = AuthUser.From(http);
+        string text;
+        using (var body = await RequestBody.ReadObjectAsync(http))
+        {
+            BodyUser.Check(body.Root, user);
+            text = body.Text;
+        }
+        await StoreAsync(db, writes, clock, user, game, user.SessionId, text, http.RequestAborted);
+        return Envelopes.Ok("Logged.");
+    }
+
+    private static Task StoreAsync(BackendDb db, WriteGate writes, TimeProvider clock, AuthUser user, string kind, string? sessionId, string? body, CancellationToken cancellationToken) =>
+        writes.RunAsync(db, () =>
+        {
+            db.Telemetry.Add(new TelemetryEntry
+            {
+                UserPk = user.UserPk,
+                Kind = kind,
+                SessionId = sessionId,
+                BodyJson = body,
+                ReceivedAtMs = clock.GetUtcNow().ToUnixTimeMilliseconds(),
+            });
+            return Task.CompletedTask;
+        }, cancellationToken);
+}

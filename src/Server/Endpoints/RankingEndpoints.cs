@@ -1,0 +1,75 @@
+using Microsoft.EntityFrameworkCore;
+using Zelt.Server.Contracts;
+using Zelt.Server.Data;
+using Zelt.Server.Hosting;
+using Zelt.Server.Http;
+using Zelt.Server.Security;
+
+namespace Zelt.Server.Endpoints;
+
+/// <summary>
+/// Leaderboards: "GENERAL" ranks the game data's points, any other board id ranks the region points
+/// stored under that region id. Equal points share a rank (1 + players with more points); lists
+/// break ties by user id so they are stable.
+/// </summary>
+internal static class RankingEndpoints
+{
+    public const string GeneralBoard = "GENERAL";
+
+    public static void Map(RouteGroupBuilder game)
+    {
+        game.MapGet("/ranking/get/{userId}", UserRankAsync).RequireIdToken();
+        game.MapGet("/ranking/get", TopPlayersAsync).RequireIdToken();
+    }
+
+    private static async Task<IResult> UserRankAsync(HttpContext http, string? rankingRegionId, BackendDb db)
+    {
+        var user = AuthUser.From(http);
+        var board = Limits.RequireId(rankingRegionId, "rankingRegionId");
+        var cancellationToken = http.RequestAborted;
+
+        int higher;
+        if (board == GeneralBoard)
+        {
+            var mine = await db.Users.Where(u => u.Id == user.UserPk).Select(u => u.Points).FirstOrDefaultAsync(cancellationToken);
+            higher = await db.Users.CountAsync(u => u.Points > mine, cancellationToken);
+        }
+        else
+        {
+            var mine = await db.RegionScores.Where(r => r.UserPk == user.UserPk && r.RegionId == board).Select(r => r.Points).FirstOrDefaultAsync(cancellationToken);
+            higher = await db.RegionScores.CountAsync(r => r.RegionId == board && r.Points > mine, cancellationToken);
+        }
+        return Envelopes.Ok(new UserRankResponse { RankingNumber = higher + 1 });
+    }
+
+    private static async Task<IResult> TopPlayersAsync(HttpContext http, string? rankingRegionId, BackendDb db, BackendSettings settings)
+    {
+        var board = Limits.RequireId(rankingRegionId, "rankingRegionId");
+        var cancellationToken = http.RequestAborted;
+        var top = settings.RankingTopCount;
+
+        var rows = board == GeneralBoard
+            ? await db.Users.AsNoTracking()
+                .Where(u => u.Points > 0)
+                .OrderByDescending(u => u.Points).ThenBy(u => u.UserKey)
+                .Take(top)
+                .Select(u => new { u.UserId, u.UserName, u.Points })
+                .ToListAsync(cancellationToken)
+            : await db.RegionScores.AsNoTracking()
+                .Where(r => r.RegionId == board && r.Points > 0)
+                .Join(db.Users, r => r.UserPk, u => u.Id, (r, u) => new { u.UserId, u.UserKey, u.UserName, r.Points })
+                .OrderByDescending(x => x.Points).ThenBy(x => x.UserKey)
+                .Take(top)
+                .Select(x => new { x.UserId, x.UserName, x.Points })
+                .ToListAsync(cancellationToken);
+
+        var players = rows.Select(r => new LeaderboardPlayerData
+        {
+            UserId = r.UserId,
+            UserName = r.UserName,
+            Points = r.Points,
+            Avatar = SpriteAvatarCustomization.Neutral,
+        }).ToList();
+        return Envelopes.Ok(new LeaderboardPlayersResponse { Data = players });
+    }
+}

@@ -1,0 +1,103 @@
+using System.Net;
+using Zelt.Server.Accounts;
+using Zelt.Server.Content;
+using Zelt.Server.Data;
+using Zelt.Server.Endpoints;
+using Zelt.Server.Http;
+using Zelt.Server.Security;
+
+namespace Zelt.Server.Hosting;
+
+/// <summary>Builds the one web application that both the in-process start and the standalone program run.</summary>
+internal static class BackendApp
+{
+    public const string DefaultStandaloneUrl = "http://127.0.0.1:5080";
+
+    public enum Mode
+    {
+        InProcess,
+        Standalone,
+    }
+
+    public static (WebApplication App, BackendSettings Settings, string ConnectionString) Build(LocalBackendOptions options, string[] args, Mode mode)
+    {
+        var settings = BackendSettings.From(options);
+        Directory.CreateDirectory(settings.DataFolder);
+        var connectionString = DatabaseSetup.ConnectionString(settings.DatabasePath);
+
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            Args = args,
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+
+        ConfigureLogging(builder, options, mode);
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            // A backstop for RequestBody's own check; both answer 413.
+            kestrel.Limits.MaxRequestBodySize = RequestBody.MaxBytes;
+            if (mode == Mode.InProcess)
+            {
+                kestrel.Listen(IPAddress.Loopback, options.Port);
+            }
+        });
+        if (mode == Mode.Standalone && string.IsNullOrEmpty(builder.Configuration["urls"]))
+        {
+            builder.WebHost.UseUrls(DefaultStandaloneUrl);
+        }
+
+        var services = builder.Services;
+        services.AddSingleton(settings);
+        services.AddSingleton(options.Clock);
+        services.AddDbContextPool<BackendDb>(db => DatabaseSetup.Configure(db, connectionString));
+        services.AddSingleton<WriteGate>();
+        services.AddSingleton(new PasswordHasher(settings.PasswordHashIterations));
+        services.AddScoped<SessionService>();
+        services.AddSingleton(new AssetStore(settings.AssetsRoot));
+        services.AddSingleton<RegistrationRules>();
+        services.AddSingleton<RecoveryOutbox>();
+        services.AddAccountRateLimits(settings);
+
+        var app = builder.Build();
+        using (var scope = app.Services.CreateScope())
+        {
+            DatabaseSetup.EnsureReady(scope.ServiceProvider.GetRequiredService<BackendDb>());
+        }
+
+        app.UseMiddleware<ErrorEnvelopeMiddleware>();
+        app.UseStatusCodePages(context => ErrorEnvelopeMiddleware.WriteStatusOnlyAsync(context.HttpContext));
+        app.UseRouting();
+        app.UseRateLimiter();
+        BackendRoutes.Map(app);
+
+        if (mode == Mode.Standalone)
+        {
+            var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Zelt.Server");
+            app.Lifetime.ApplicationStarted.Register(() =>
+            {
+                log.LogInformation("Data folder: {DataFolder}", settings.DataFolder);
+                log.LogInformation("Recovery codes are written to {Outbox}", settings.RecoveryOutboxPath);
+                log.LogInformation("Assets served from {Assets}", settings.AssetsRoot);
+            });
+        }
+        return (app, settings, connectionString);
+    }
+
+    private static void ConfigureLogging(WebApplicationBuilder builder, LocalBackendOptions options, Mode mode)
+    {
+        var logging = builder.Logging;
+        if (mode == Mode.InProcess)
+        {
+            logging.ClearProviders();
+            if (options.LoggerProvider is not null)
+            {
+                logging.AddProvider(options.LoggerProvider);
+            }
+        }
+        // Framework chatter stays out; our own lines (recovery codes, failures) stay in.
+        logging.AddFilter("Microsoft", LogLevel.Warning);
+        logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information);
+        logging.AddFilter("Zelt", LogLevel.Information);
+    }
+}
