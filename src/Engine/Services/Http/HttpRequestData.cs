@@ -12,6 +12,7 @@ public sealed class HttpRequestData
     public List<HttpHeader> Headers { get; set; } = new();
 
     public byte[]? Body { get; set; }
+    /// <summary>The whole request, answer included; zero or less waits for ever.</summary>
     public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(30);
 
     public HttpRequestData() { }

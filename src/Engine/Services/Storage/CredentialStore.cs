@@ -43,7 +43,7 @@ public sealed class CredentialStore
         var secretKey = ReadKey(createIfMissing: false);
         if (secretKey is null)
         {
-            Log.Error($"CredentialStore: the key file is missing, so '{key}' cannot be read");
+            Log.Error($"CredentialStore: {KeyFileName} is missing or damaged, so '{key}' cannot be read");
             return null;
         }
 
@@ -138,9 +138,9 @@ public sealed class CredentialStore
             var existing = File.ReadAllBytes(path);
             if (existing.Length == KeySize)
                 return existing;
-            Log.Error($"CredentialStore: {KeyFileName} has the wrong length; {(createIfMissing ? "making a new key, older entries are lost" : "entries cannot be read")}");
             if (!createIfMissing)
                 return null;
+            Log.Error($"CredentialStore: {KeyFileName} is damaged; making a new key, older entries are lost");
         }
         else if (!createIfMissing)
         {
