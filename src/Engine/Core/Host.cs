@@ -92,7 +92,7 @@ public sealed class Host : IDisposable
             Phase(FramePhase.Tweens);
             Tweening.Step();
             Phase(FramePhase.Audio);
-            AudioTick?.Invoke(Time.UnscaledDeltaTime);
+            AudioManager.Tick(Time.UnscaledDeltaTime);
 
             Phase(FramePhase.SceneLoads);
             SceneManager.Step();
@@ -108,9 +108,6 @@ public sealed class Host : IDisposable
             if (previous != context) SynchronizationContext.SetSynchronizationContext(previous);
         }
     }
-
-    /// <summary>Hook for the audio manager's per-frame fades.</summary>
-    public static Action<float>? AudioTick { get; set; }
 
     private void Phase(FramePhase phase) => PhaseStarted?.Invoke(phase);
 
