@@ -13,9 +13,19 @@ public sealed class TestHostException(string message) : Exception(message);
 public sealed class TestHost : IDisposable
 {
     private readonly ILogSink previousSink;
+    private readonly string? ownDataFolder;
 
-    public TestHost(float step = 1f / 60f, bool echoLog = false)
+    /// <param name="dataFolder">Persistent data folder for the run; by default a fresh temporary one, deleted at the end.</param>
+    public TestHost(float step = 1f / 60f, bool echoLog = false, string? dataFolder = null)
     {
+        if (dataFolder is null)
+        {
+            ownDataFolder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "zelt-test-" + Guid.NewGuid().ToString("N"));
+            dataFolder = ownDataFolder;
+        }
+        DataFolder = dataFolder;
+        DataPaths.PersistentDataPath = dataFolder;
+        PlayerPrefs.Reload();
         Step_ = step;
         Clock = new ManualClock();
         Input = new TestInputSource();
@@ -31,6 +41,9 @@ public sealed class TestHost : IDisposable
     public float FrameStep => Step_;
 
     public Host Host { get; }
+
+    /// <summary>The persistent data folder of this run (preferences, caches, credentials).</summary>
+    public string DataFolder { get; }
     public ManualClock Clock { get; }
     public TestInputSource Input { get; }
     public CapturingLogSink Log { get; }
@@ -222,5 +235,11 @@ public sealed class TestHost : IDisposable
     {
         Host.Dispose();
         Engine.Log.Sink = previousSink;
+        if (ownDataFolder is not null)
+        {
+            try { Directory.Delete(ownDataFolder, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
     }
 }

@@ -35,6 +35,7 @@ public sealed class Host : IDisposable
         Tweening.Reset();
         EventSystem.Reset();
         LayoutSystem.Reset();
+        AudioManager.Reset();
         Time.Reset(Clock);
         Input.Reset(InputSource);
         Screen.Reset();
