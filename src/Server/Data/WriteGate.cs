@@ -5,7 +5,8 @@ namespace Zelt.Server.Data;
 /// <summary>
 /// Runs every write as one short transaction, one at a time. SQLite has a single writer anyway;
 /// queueing here instead of inside SQLite's busy loop keeps latency even under many players, and
-/// a read-modify-write (the best-of merge) inside one transaction cannot lose a concurrent update.
+/// a write that reads first (a recovery attempt, a registration) cannot lose a concurrent update.
+/// Keep the work inside short: slow steps such as password hashing happen before entering.
 /// </summary>
 internal sealed class WriteGate
 {

@@ -22,7 +22,7 @@ internal static class GameDataEndpoints
 
     /// <summary>
     /// Keeps, per level, the best stars ever sent, so a whole record that arrives late cannot lower
-    /// progress; the counters are taken as sent. Read and write share one transaction.
+    /// progress; the counters are taken as sent. Counters and levels change in one transaction.
     /// </summary>
     private static async Task<IResult> SaveLevelsAsync(HttpContext http, BackendDb db, WriteGate writes)
     {
@@ -40,7 +40,7 @@ internal static class GameDataEndpoints
             throw ApiErrors.InvalidParameter("levelsCompleted has too many entries.");
         }
         // Best per level within the body itself, in the order the levels first appear.
-        var best = new Dictionary<string, int>(StringComparer.Ordinal);
+        var best = new OrderedDictionary<string, int>(StringComparer.Ordinal);
         foreach (var level in sent)
         {
             if (level is null)
@@ -59,27 +59,7 @@ internal static class GameDataEndpoints
         Limits.RequireNotNegative(data.Coins, "coins");
         Limits.RequireNotNegative(data.TotalEarnedCoins, "totalEarnedCoins");
 
-        await writes.RunAsync(db, async () =>
-        {
-            var account = await db.Users.FirstOrDefaultAsync(u => u.Id == user.UserPk, CancellationToken.None) ?? throw ApiErrors.InvalidToken();
-            var stored = await db.Levels.Where(l => l.UserPk == user.UserPk).ToDictionaryAsync(l => l.LevelId, StringComparer.Ordinal, CancellationToken.None);
-            foreach (var (id, stars) in best)
-            {
-                if (!stored.TryGetValue(id, out var entry))
-                {
-                    db.Levels.Add(new LevelResult { UserPk = user.UserPk, LevelId = id, StarResult = stars, Seq = ++account.LevelSeq });
-                }
-                else if (stars > entry.StarResult)
-                {
-                    entry.StarResult = stars;
-                    entry.Seq = ++account.LevelSeq;
-                }
-            }
-            account.Energy = data.Energy ?? account.Energy;
-            account.Points = data.Points ?? account.Points;
-            account.Coins = data.Coins ?? account.Coins;
-            account.TotalEarnedCoins = data.TotalEarnedCoins ?? account.TotalEarnedCoins;
-        }, http.RequestAborted);
+        await writes.RunAsync(db, () => LevelMerge.ApplyAsync(db, user.UserPk, best, data), http.RequestAborted);
         return Envelopes.Ok("Saved.");
     }
 
