@@ -186,6 +186,7 @@ public sealed class RefusalTests(BackendFixture fixture) : IClassFixture<Backend
     [InlineData("auth", "/auth/register", false)]
     [InlineData("auth", "/auth", false)]
     [InlineData("game", "/levels/{me}", true)]
+    [InlineData("game", "/story/{me}", true)]
     [InlineData("log", "/log/game/decisao", true)]
     public async Task BodiesOverOneMegabyteAnswer413(string kind, string path, bool withToken)
     {
@@ -195,6 +196,26 @@ public sealed class RefusalTests(BackendFixture fixture) : IClassFixture<Backend
         var reply = await SendAsync(kind, kind == "game" ? "PATCH" : "POST", path.Replace(Me, p.UserId), huge, withToken ? p.IdToken : "");
 
         reply.AssertStatus(413, "PayloadTooLargeException");
+    }
+
+    [Fact]
+    public async Task AnOversizedBodyWithoutALengthIsCutOffAt413()
+    {
+        var p = await Backend.NewPlayerAsync();
+        using var request = new HttpRequestMessage(HttpMethod.Patch, Backend.Handle.GameUrl + "/levels/" + p.UserId);
+        // A stream of unknown length goes out chunked, so only the counted read can refuse it.
+        request.Content = new StreamContent(new UnseekableStream(new string('x', 2 * 1024 * 1024)));
+        request.Headers.TryAddWithoutValidation("Authorization", p.IdToken);
+
+        using var response = await Backend.Http.SendAsync(request);
+
+        Assert.Null(request.Content.Headers.ContentLength);
+        Reply.Parse((int)response.StatusCode, await response.Content.ReadAsStringAsync()).AssertStatus(413, "PayloadTooLargeException");
+    }
+
+    private sealed class UnseekableStream(string text) : MemoryStream(System.Text.Encoding.UTF8.GetBytes(text))
+    {
+        public override bool CanSeek => false;
     }
 
     [Fact]

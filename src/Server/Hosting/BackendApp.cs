@@ -35,8 +35,8 @@ internal static class BackendApp
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
-            // A backstop for RequestBody's own check; both answer 413.
-            kestrel.Limits.MaxRequestBodySize = RequestBody.MaxBytes;
+            // RequestBody refuses above 1 MB itself; Kestrel's limit only bounds how much is drained.
+            kestrel.Limits.MaxRequestBodySize = RequestBody.DrainBytes;
             if (mode == Mode.InProcess)
             {
                 kestrel.Listen(IPAddress.Loopback, options.Port);

@@ -10,6 +10,7 @@ internal sealed class ErrorEnvelopeMiddleware(RequestDelegate next, ILogger<Erro
     {
         try
         {
+            await RequestBody.RefuseDeclaredOversizeAsync(context);
             await next(context);
         }
         catch (ApiException e) when (!context.Response.HasStarted)

@@ -9,6 +9,13 @@ internal sealed class RequestBody : IDisposable
     /// <summary>Bodies above 1 MB are refused with 413.</summary>
     public const int MaxBytes = 1024 * 1024;
 
+    /// <summary>
+    /// How much of an oversized body is read and dropped before answering. A client still sending
+    /// when the server closes may lose the answer to a reset; reading the rest lets it see the 413.
+    /// Beyond this Kestrel's own limit cuts the connection.
+    /// </summary>
+    public const int DrainBytes = 8 * 1024 * 1024;
+
     private RequestBody(string text, JsonDocument document)
     {
         Text = text;
@@ -26,10 +33,7 @@ internal sealed class RequestBody : IDisposable
     public static async Task<RequestBody?> ReadAsync(HttpContext context, bool required)
     {
         var request = context.Request;
-        if (request.ContentLength > MaxBytes)
-        {
-            throw ApiErrors.TooLarge();
-        }
+        await RefuseDeclaredOversizeAsync(context);
 
         using var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];
@@ -38,6 +42,7 @@ internal sealed class RequestBody : IDisposable
         {
             if (buffer.Length + read > MaxBytes)
             {
+                await DrainAsync(context, buffer.Length + read);
                 throw ApiErrors.TooLarge();
             }
             buffer.Write(chunk, 0, read);
@@ -68,6 +73,16 @@ internal sealed class RequestBody : IDisposable
         }
     }
 
+    /// <summary>Refuses a request whose declared length is over the limit, whether or not its endpoint reads the body.</summary>
+    public static async Task RefuseDeclaredOversizeAsync(HttpContext context)
+    {
+        if (context.Request.ContentLength > MaxBytes)
+        {
+            await DrainAsync(context, 0);
+            throw ApiErrors.TooLarge();
+        }
+    }
+
     /// <summary>Reads a required JSON object body.</summary>
     public static async Task<RequestBody> ReadObjectAsync(HttpContext context)
     {
@@ -94,4 +109,22 @@ internal sealed class RequestBody : IDisposable
     }
 
     public void Dispose() => Document.Dispose();
+
+    private static async Task DrainAsync(HttpContext context, long alreadyRead)
+    {
+        context.Response.Headers.Connection = "close";
+        var chunk = new byte[64 * 1024];
+        try
+        {
+            int read;
+            while (alreadyRead < DrainBytes && (read = await context.Request.Body.ReadAsync(chunk, context.RequestAborted)) > 0)
+            {
+                alreadyRead += read;
+            }
+        }
+        catch (Exception e) when (e is BadHttpRequestException or IOException)
+        {
+            // Past Kestrel's limit or a client that gave up: answer anyway.
+        }
+    }
 }
