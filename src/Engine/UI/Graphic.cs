@@ -18,6 +18,12 @@ public abstract class Graphic : Component
         set => color = color with { A = value };
     }
 
+    /// <summary>
+    /// Multiplied onto <see cref="Color"/> when drawing. Buttons and other selectables tint their target graphic through it,
+    /// so the graphic's own colour stays the base that game code sets and tweens.
+    /// </summary>
+    public Color Tint { get; set; } = Color.White;
+
     /// <summary>When true the graphic receives pointer events (and blocks those behind it).</summary>
     public bool RaycastTarget { get; set; } = true;
 

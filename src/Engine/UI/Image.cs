@@ -52,7 +52,7 @@ public class Image : Graphic
 
     internal override void Populate(DrawList list, float alpha)
     {
-        var c = Color;
+        var c = Color * Tint;
         var a = c.A * alpha;
         if (a <= 0.001f && BorderWidth <= 0) return;
         if (Filled && FillAmount <= 0) return;
@@ -90,12 +90,13 @@ public sealed class RawImage : Graphic
 
     internal override void Populate(DrawList list, float alpha)
     {
-        var a = Color.A * alpha;
+        var c = Color * Tint;
+        var a = c.A * alpha;
         if (Texture is null || a <= 0.001f) return;
         ref var cmd = ref list.Add(DrawKind.Texture);
         cmd.Transform = RectTransform.LocalToWorld;
         cmd.Rect = RectTransform.Rect;
-        cmd.Color = Color with { A = a };
+        cmd.Color = c with { A = a };
         cmd.Texture = Texture;
         cmd.Source = new Rect(UvRect.X * Texture.Width, UvRect.Y * Texture.Height, UvRect.Width * Texture.Width, UvRect.Height * Texture.Height);
     }
