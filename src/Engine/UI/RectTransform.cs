@@ -169,7 +169,7 @@ public sealed class RectTransform : Component
         return Rect.Contains(WorldToLocalPoint(world));
     }
 
-    /// <summary>Sets the size along one axis, keeping the anchors (for stretched axes it changes the size delta).</summary>
+    /// <summary>Sets the size, keeping the anchors (for stretched axes it changes the size delta).</summary>
     public void SetSize(Vector2 newSize)
     {
         var parentSize = ParentSize;
@@ -177,11 +177,15 @@ public sealed class RectTransform : Component
         SizeDelta = newSize - anchorSpan;
     }
 
+    /// <summary>Sets the size along one axis (0 horizontal, 1 vertical); the other axis's size delta is left exactly as it is.</summary>
     public void SetSizeWithCurrentAnchors(int axis, float value)
     {
-        var s = Size;
-        if (axis == 0) s.X = value; else s.Y = value;
-        SetSize(s);
+        var parentSize = ParentSize;
+        var d = sizeDelta;
+        // Recomputing the other axis from Size would round it and cause endless tiny relayouts.
+        if (axis == 0) d.X = value - (anchorMax.X - anchorMin.X) * parentSize.X;
+        else d.Y = value - (anchorMax.Y - anchorMin.Y) * parentSize.Y;
+        SizeDelta = d;
     }
 
     private RectTransform? ParentRect => SceneObject.Parent?.RectTransform;
