@@ -12,6 +12,8 @@ public struct PositionedGlyph
     public float Size;
     public FontAsset Font;
     public Color Color;
+    /// <summary>Drawn slanted (the fonts have no italic faces).</summary>
+    public bool Italic;
 }
 
 /// <summary>Laid-out text, cached by the text component until its text, style or size changes.</summary>
