@@ -32,6 +32,18 @@ internal sealed class FakeElement : Component, ILayoutElement
     }
 }
 
+/// <summary>Like a wrapped text: 200 units of content in lines of 20, as many lines as its width needs.</summary>
+internal sealed class WrappingElement : Component, ILayoutElement
+{
+    public float MinWidth => 0;
+    public float PreferredWidth => 200;
+    public float FlexibleWidth => -1;
+    public float MinHeight => 0;
+    public float PreferredHeight => RectTransform.Size.X <= 0 ? 0 : MathF.Ceiling(200 / RectTransform.Size.X) * 20;
+    public float FlexibleHeight => -1;
+    public int LayoutPriority => 0;
+}
+
 internal static class Ui
 {
     public static SceneObject Canvas()

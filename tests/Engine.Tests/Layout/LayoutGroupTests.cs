@@ -255,6 +255,27 @@ public sealed class LayoutGroupTests
     }
 
     [Fact]
+    public void Heights_are_asked_for_after_widths_are_set()
+    {
+        using var host = new TestHost();
+        var panel = Ui.Box(Ui.Canvas(), "Panel", 0, 0, 100, 10);
+        var layout = panel.AddComponent<VerticalLayoutGroup>();
+        layout.ChildForceExpandHeight = false;
+        panel.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var label = new SceneObject("Label", panel);
+        label.AddComponent<WrappingElement>();
+
+        host.Step();
+        Assert.Equal(new Vector2(100, 40), label.RectTransform.Size); // two lines at the width the group gave it
+        Assert.Equal(40, panel.RectTransform.Size.Y);
+
+        panel.RectTransform.SizeDelta = new Vector2(50, 40);
+        host.Step();
+        Assert.Equal(new Vector2(50, 80), label.RectTransform.Size);
+        Assert.Equal(80, panel.RectTransform.Size.Y);
+    }
+
+    [Fact]
     public void Forced_rebuild_gives_sizes_at_once_without_a_frame()
     {
         using var host = new TestHost();

@@ -123,27 +123,32 @@ public sealed class LayoutSystemTests
         for (var i = 0; i < 12; i++) Ui.Item(grid, "Cell" + i, 1, 1);
         host.Step(5);
         var fake = items[3][1].GetComponent<FakeElement>()!;
+        Action<int> idle = _ => { };
+        Action<int> changing = i => fake.Height(10, 40 + i % 2 * 20);
 
         var rebuilds = LayoutSystem.RebuildCount;
-        var idle = Measure(200, _ => { });
+        var idleLayout = Measure(idle, LayoutSystem.Run);
         Assert.Equal(rebuilds, LayoutSystem.RebuildCount);
-        var changing = Measure(200, i => fake.Height(10, 40 + i % 2 * 20));
+        var changingLayout = Measure(changing, LayoutSystem.Run);
         Assert.True(LayoutSystem.RebuildCount - rebuilds >= 200, "every changing frame relays out");
+        Assert.Equal(0, idleLayout);
+        Assert.Equal(0, changingLayout);
 
-        Assert.Equal(0, idle);
-        Assert.Equal(0, changing);
+        // The whole frame too; when this fails alone, another step of the frame allocates.
+        var idleFrame = Measure(idle, () => host.Step());
+        var changingFrame = Measure(changing, () => host.Step());
+        Assert.True(idleFrame == 0 && changingFrame == 0, $"frames allocated {idleFrame} bytes idle, {changingFrame} bytes relaying out");
     }
 
-    private static long Measure(int frames, Action<int> beforeLayout)
+    private static long Measure(Action<int> beforeLayout, Action step, int frames = 200)
     {
-        // Around the layout step itself: the rest of the frame belongs to other systems.
         beforeLayout(0);
-        LayoutSystem.Run();
+        step();
         var start = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 1; i <= frames; i++)
         {
             beforeLayout(i);
-            LayoutSystem.Run();
+            step();
         }
         return GC.GetAllocatedBytesForCurrentThread() - start;
     }

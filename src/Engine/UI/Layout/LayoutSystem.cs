@@ -21,8 +21,6 @@ public static partial class LayoutSystem
     /// <summary>Layout roots rebuilt since the host started (tests read it to see that idle frames do no work).</summary>
     internal static int RebuildCount { get; private set; }
 
-    internal static int ControllerCount => controllers.Count;
-
     internal static void Run() => Process(null, force: false);
 
     internal static void Reset()
