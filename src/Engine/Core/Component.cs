@@ -98,7 +98,12 @@ public abstract class Component
         Guard(Start, "Start");
     }
 
-    internal void RunUpdate() => Guard(Update, "Update");
+    // Not through Guard: a method-group delegate per call would allocate every frame.
+    internal void RunUpdate()
+    {
+        try { Update(); }
+        catch (Exception e) { Log.Exception(e, $"{GetType().Name}.Update on '{owner?.Path}'"); }
+    }
 
     private void Guard(Action hook, string hookName)
     {
