@@ -1,1 +1,4 @@
-System.Console.WriteLine("b");
+using BenchmarkDotNet.Running;
+
+// dotnet run -c Release --project bench -- --filter '*'
+BenchmarkSwitcher.FromAssembly(typeof(Zelt.Bench.Frame.HeadlessFrameBenchmark).Assembly).Run(args);
