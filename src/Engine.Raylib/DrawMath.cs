@@ -1,0 +1,159 @@
+using System.Numerics;
+
+namespace Zelt.Engine.Raylib;
+
+/// <summary>The geometry the renderer needs, kept free of Raylib so it can be checked without a window.</summary>
+internal static class DrawMath
+{
+    private static readonly Matrix3x2 FlipY = Matrix3x2.CreateScale(1, -1);
+
+    /// <summary>
+    /// Canvas space (y up) to window pixels (y down), for the current <see cref="Screen"/>.
+    /// </summary>
+    public static Matrix3x2 CanvasToWindow(float scale, Vector2 offset) =>
+        new(scale, 0, 0, -scale, offset.X, offset.Y + Screen.ReferenceResolution.Y * scale);
+
+    /// <summary>
+    /// Maps the command's local space with y pointing down to window pixels. Raylib draws rectangles and textures
+    /// top-down, so the renderer draws local rect (x, y, w, h) as (x, -(y + h), w, h) through this matrix; the two
+    /// y flips cancel and pictures come out upright.
+    /// </summary>
+    public static Matrix3x2 LocalDownToWindow(in Matrix3x2 transform, float scale, Vector2 offset) =>
+        FlipY * transform * CanvasToWindow(scale, offset);
+
+    /// <summary>A local rect (y up) in the y-down local space used with <see cref="LocalDownToWindow"/>.</summary>
+    public static Rect Down(Rect r) => new(r.X, -r.YMax, r.Width, r.Height);
+
+    /// <summary>True when the matrix only moves things (no rotation, no scale beyond the window's), so text can snap to pixels.</summary>
+    public static bool IsPixelAligned(in Matrix3x2 m, float scale)
+    {
+        var tolerance = 1e-3f * scale;
+        return MathF.Abs(m.M12) < tolerance && MathF.Abs(m.M21) < tolerance
+               && MathF.Abs(m.M11 - scale) < tolerance && MathF.Abs(m.M22 - scale) < tolerance;
+    }
+
+    /// <summary>How much one local unit grows on screen (the mean of both axes for non-uniform scales).</summary>
+    public static float PixelsPerUnit(in Matrix3x2 m) => MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
+
+    /// <summary>Arc segments per rounded corner so the curve stays within about a third of a pixel.</summary>
+    public static int CornerSegments(float radiusPixels)
+    {
+        if (radiusPixels <= 0.5f) return 1;
+        const float tolerance = 0.35f;
+        var step = 2f * MathF.Acos(MathF.Max(0f, 1f - tolerance / radiusPixels));
+        var segments = (int)MathF.Ceiling(MathF.PI / 2f / step);
+        return Math.Clamp(segments, 2, 32);
+    }
+
+    /// <summary>Window-pixel rectangle (x, y top-left, y down) of a canvas-space clip, rounded to whole pixels.</summary>
+    public static PixelRect ClipToWindow(Rect canvas, float scale, Vector2 offset)
+    {
+        var height = Screen.ReferenceResolution.Y;
+        var x0 = (int)MathF.Round(offset.X + canvas.X * scale);
+        var x1 = (int)MathF.Round(offset.X + canvas.XMax * scale);
+        var y0 = (int)MathF.Round(offset.Y + (height - canvas.YMax) * scale);
+        var y1 = (int)MathF.Round(offset.Y + (height - canvas.Y) * scale);
+        return new PixelRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    public static PixelRect Intersect(PixelRect a, PixelRect b)
+    {
+        var x0 = Math.Max(a.X, b.X);
+        var y0 = Math.Max(a.Y, b.Y);
+        var x1 = Math.Min(a.X + a.Width, b.X + b.Width);
+        var y1 = Math.Min(a.Y + a.Height, b.Y + b.Height);
+        return new PixelRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    /// <summary>
+    /// Horizontal and vertical fills: the part of the destination (local, y up) and of the source (texture pixels, y down)
+    /// that stays visible.
+    /// </summary>
+    public static (Rect Dest, Rect Source) LinearFill(Rect dest, Rect source, FillMethod method, float amount, int origin)
+    {
+        var a = Mathf.Clamp01(amount);
+        if (method == FillMethod.Horizontal)
+        {
+            var w = dest.Width * a;
+            var sw = source.Width * a;
+            return origin == 1
+                ? (dest with { X = dest.XMax - w, Width = w }, source with { X = source.XMax - sw, Width = sw })
+                : (dest with { Width = w }, source with { Width = sw });
+        }
+        var h = dest.Height * a;
+        var sh = source.Height * a;
+        // Source rows run top-down, so the bottom of the picture is the end of its rectangle.
+        return origin == 1
+            ? (dest with { Y = dest.YMax - h, Height = h }, source with { Height = sh })
+            : (dest with { Height = h }, source with { Y = source.YMax - sh, Height = sh });
+    }
+
+    /// <summary>Start angle in degrees (counter-clockwise from +x, y up) of a radial fill origin: 0 bottom, 1 right, 2 top, 3 left.</summary>
+    public static float RadialStartDegrees(int origin) => (origin & 3) switch
+    {
+        0 => -90f,
+        1 => 0f,
+        2 => 90f,
+        _ => 180f,
+    };
+
+    /// <summary>Signed sweep in degrees: clockwise (as seen on screen) is negative in y-up space.</summary>
+    public static float RadialSweepDegrees(float amount, bool clockwise) => Mathf.Clamp01(amount) * 360f * (clockwise ? -1f : 1f);
+
+    /// <summary>
+    /// Outline of the visible part of a radially filled rectangle, without its centre: where the start ray leaves the
+    /// rectangle, every corner passed, and where the end ray leaves it. Fanned from the centre it covers the fill exactly.
+    /// Returns the number of points written (at most 6).
+    /// </summary>
+    public static int RadialRectOutline(Rect r, float startDegrees, float sweepDegrees, Span<Vector2> points)
+    {
+        var center = r.Center;
+        var hw = r.Width * 0.5f;
+        var hh = r.Height * 0.5f;
+        var corner = MathF.Atan2(hh, hw) * (180f / MathF.PI);
+        Span<float> corners = [corner, 180f - corner, 180f + corner, 360f - corner];
+
+        var count = 0;
+        points[count++] = RayToEdge(center, hw, hh, startDegrees);
+        var direction = MathF.Sign(sweepDegrees);
+        var remaining = MathF.Abs(sweepDegrees);
+        var current = startDegrees;
+        while (remaining > 1e-4f && direction != 0)
+        {
+            // Distance, going the sweep's way, to the nearest corner strictly ahead.
+            var best = float.MaxValue;
+            foreach (var c in corners)
+            {
+                var d = Wrap360((c - current) * direction);
+                if (d < 1e-4f) d += 360f;
+                if (d < best) best = d;
+            }
+            if (best >= remaining)
+            {
+                points[count++] = RayToEdge(center, hw, hh, current + direction * remaining);
+                break;
+            }
+            current += direction * best;
+            remaining -= best;
+            points[count++] = RayToEdge(center, hw, hh, current);
+        }
+        return count;
+    }
+
+    private static float Wrap360(float degrees)
+    {
+        var d = degrees % 360f;
+        return d < 0 ? d + 360f : d;
+    }
+
+    private static Vector2 RayToEdge(Vector2 center, float hw, float hh, float degrees)
+    {
+        var radians = degrees * (MathF.PI / 180f);
+        var dx = MathF.Cos(radians);
+        var dy = MathF.Sin(radians);
+        var tx = MathF.Abs(dx) > 1e-6f ? hw / MathF.Abs(dx) : float.MaxValue;
+        var ty = MathF.Abs(dy) > 1e-6f ? hh / MathF.Abs(dy) : float.MaxValue;
+        var t = MathF.Min(tx, ty);
+        return new Vector2(center.X + dx * t, center.Y + dy * t);
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Zelt.Engine.Raylib;
+
+namespace Zelt.Engine.Tests.Window;
+
+public sealed class DrawMathTests
+{
+    private const float Tolerance = 1e-3f;
+
+    [Fact]
+    public void Canvas_corners_land_on_the_letterboxed_window_area()
+    {
+        // A 600 x 960 window: scale 0.5, 30 px bars left and right.
+        var scale = 0.5f;
+        var offset = new Vector2(30, 0);
+        var m = DrawMath.LocalDownToWindow(Matrix3x2.Identity, scale, offset);
+
+        // Canvas bottom-left (0, 0) is local-down (0, 0); canvas top-right (1080, 1920) is local-down (1080, -1920).
+        AssertNear(new Vector2(30, 960), Vector2.Transform(new Vector2(0, 0), m));
+        AssertNear(new Vector2(570, 0), Vector2.Transform(new Vector2(1080, -1920), m));
+    }
+
+    [Fact]
+    public void A_drawn_rectangle_keeps_its_top_on_top_and_rotates_counter_clockwise()
+    {
+        // A 100 x 50 rect centred on the canvas point (540, 960), turned 90 degrees counter-clockwise.
+        var transform = Matrix3x2.CreateRotation(MathF.PI / 2) * Matrix3x2.CreateTranslation(540, 960);
+        var m = DrawMath.LocalDownToWindow(transform, 0.5f, Vector2.Zero);
+        var down = DrawMath.Down(new Rect(-50, -25, 100, 50));
+
+        // The rect's top-left corner in local space (-50, 25) goes to canvas (515, 910): left of centre, lower.
+        var topLeft = Vector2.Transform(new Vector2(down.X, down.Y), m);
+        AssertNear(new Vector2(257.5f, 505f), topLeft);
+        Assert.True(DrawMath.IsPixelAligned(DrawMath.LocalDownToWindow(Matrix3x2.CreateTranslation(3, 4), 0.5f, Vector2.Zero), 0.5f));
+        Assert.False(DrawMath.IsPixelAligned(m, 0.5f));
+        Assert.False(DrawMath.IsPixelAligned(DrawMath.LocalDownToWindow(Matrix3x2.CreateScale(1.1f), 0.5f, Vector2.Zero), 0.5f));
+    }
+
+    public static TheoryData<FillMethod, int, Rect, Rect> LinearFills => new()
+    {
+        // dest 0..200 x 0..100 (y up), source 0..20 x 0..10 (y down), fill 0.25
+        { FillMethod.Horizontal, 0, new Rect(0, 0, 50, 100), new Rect(0, 0, 5, 10) },
+        { FillMethod.Horizontal, 1, new Rect(150, 0, 50, 100), new Rect(15, 0, 5, 10) },
+        // Bottom quarter of the rect shows the bottom rows of the picture, which are the end of its rows.
+        { FillMethod.Vertical, 0, new Rect(0, 0, 200, 25), new Rect(0, 7.5f, 20, 2.5f) },
+        { FillMethod.Vertical, 1, new Rect(0, 75, 200, 25), new Rect(0, 0, 20, 2.5f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(LinearFills))]
+    public void Linear_fills_cut_the_picture_where_the_rectangle_is_cut(FillMethod method, int origin, Rect dest, Rect source)
+    {
+        var (d, s) = DrawMath.LinearFill(new Rect(0, 0, 200, 100), new Rect(0, 0, 20, 10), method, 0.25f, origin);
+
+        Assert.Equal(dest, d);
+        Assert.Equal(source, s);
+    }
+
+    public static TheoryData<int, bool, float, Vector2[]> RadialFills => new()
+    {
+        // A 2 x 2 square around the origin. Clockwise from the bottom: a quarter ends at the left.
+        { 0, true, 0.25f, [new(0, -1), new(-1, -1), new(-1, 0)] },
+        // Counter-clockwise from the bottom: to the right.
+        { 0, false, 0.25f, [new(0, -1), new(1, -1), new(1, 0)] },
+        // From the top, clockwise, an eighth: to the top-right corner and no further.
+        { 2, true, 0.125f, [new(0, 1), new(1, 1)] },
+        // From the right, clockwise, a bit more than a quarter: past the bottom-right corner to the left half of the bottom edge.
+        { 1, true, 0.3f, [new(1, 0), new(1, -1), new(-0.3249f, -1)] },
+        // A full turn passes every corner and comes back to where it started.
+        { 3, true, 1f, [new(-1, 0), new(-1, 1), new(1, 1), new(1, -1), new(-1, -1), new(-1, 0)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(RadialFills))]
+    public void Radial_fill_outlines_follow_the_rectangle_edge(int origin, bool clockwise, float amount, Vector2[] expected)
+    {
+        Span<Vector2> points = stackalloc Vector2[6];
+        var count = DrawMath.RadialRectOutline(new Rect(-1, -1, 2, 2), DrawMath.RadialStartDegrees(origin),
+            DrawMath.RadialSweepDegrees(amount, clockwise), points);
+
+        Assert.Equal(expected.Length, count);
+        for (var i = 0; i < count; i++) AssertNear(expected[i], points[i]);
+    }
+
+    [Fact]
+    public void Radial_fill_of_a_wide_rectangle_meets_its_corners_at_their_own_angles()
+    {
+        Span<Vector2> points = stackalloc Vector2[6];
+        // 4 x 2: from the right, counter-clockwise, a quarter reaches the top edge's middle via the top-right corner.
+        var count = DrawMath.RadialRectOutline(new Rect(-2, -1, 4, 2), 0f, 90f, points);
+
+        Assert.Equal(3, count);
+        AssertNear(new Vector2(2, 0), points[0]);
+        AssertNear(new Vector2(2, 1), points[1]);
+        AssertNear(new Vector2(0, 1), points[2]);
+    }
+
+    [Fact]
+    public void Clips_become_window_pixels_and_nested_clips_intersect()
+    {
+        // Scale 0.5 with 30 px bars: canvas (100, 200)-(500, 600) is x 80..280 and, flipped, y 660..860.
+        var clip = DrawMath.ClipToWindow(new Rect(100, 200, 400, 400), 0.5f, new Vector2(30, 0));
+        Assert.Equal(new PixelRect(80, 660, 200, 200), clip);
+
+        Assert.Equal(new PixelRect(150, 700, 130, 160), DrawMath.Intersect(clip, new PixelRect(150, 700, 500, 500)));
+        // Disjoint clips leave nothing visible rather than a negative size.
+        var none = DrawMath.Intersect(clip, new PixelRect(0, 0, 10, 10));
+        Assert.Equal(0, none.Width * none.Height);
+    }
+
+    [Theory]
+    [InlineData(0.4f, 1, 1)]
+    [InlineData(4f, 2, 3)]
+    [InlineData(20f, 4, 6)]
+    [InlineData(100f, 8, 12)]
+    [InlineData(5000f, 32, 32)]
+    public void Corners_get_more_segments_as_they_grow_on_screen(float radiusPixels, int atLeast, int atMost)
+    {
+        var segments = DrawMath.CornerSegments(radiusPixels);
+
+        Assert.InRange(segments, atLeast, atMost);
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual)
+    {
+        Assert.True(Vector2.Distance(expected, actual) < Tolerance, $"expected {expected}, got {actual}");
+    }
+}

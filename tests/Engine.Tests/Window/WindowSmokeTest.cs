@@ -1,0 +1,135 @@
+using System.Diagnostics;
+using System.Text;
+using Xunit.Abstractions;
+using Zelt.Engine.Raylib;
+
+namespace Zelt.Engine.Tests.Window;
+
+/// <summary>
+/// Starts the real game in a window and checks the screenshot it saves. Needs an X display: it uses DISPLAY or
+/// starts its own Xvfb; with neither, it passes after writing why it did not run (xunit 2 has no runtime skip).
+/// </summary>
+public sealed class WindowSmokeTest(ITestOutputHelper output)
+{
+    private static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(60);
+
+    [Fact]
+    public async Task Game_renders_a_letterboxed_screenshot_and_exits_cleanly_when_a_display_exists()
+    {
+        var (display, reason) = await XDisplay.OpenAsync();
+        if (display is null)
+        {
+            output.WriteLine($"NOT RUN: {reason}");
+            return;
+        }
+        using var _ = display;
+        var game = await GameBinary.LocateAsync(output);
+        var folder = Directory.CreateTempSubdirectory("zelt-window-");
+        try
+        {
+            var shot = Path.Combine(folder.FullName, "shot.png");
+            // Wider than the game's 9:16, so the canvas is letterboxed: 400 px wide, canvas 360 px, 20 px bars.
+            var (exitCode, log) = await RunAsync(game, folder.FullName, display.Name,
+                "--screenshot", shot, "--frames", "30", "--size", "400x640");
+            output.WriteLine(log);
+
+            Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{log}");
+            Assert.True(File.Exists(shot), "no screenshot was written");
+            var png = PngPixels.Read(shot);
+            Assert.Equal((400, 640), (png.Width, png.Height));
+
+            var bars = (DesktopApp.LetterboxColor.R, DesktopApp.LetterboxColor.G, DesktopApp.LetterboxColor.B, (byte)255);
+            foreach (var y in new[] { 0, 320, 639 })
+            {
+                Assert.Equal(bars, png[0, y]);
+                Assert.Equal(bars, png[19, y]);
+                Assert.Equal(bars, png[380, y]);
+                Assert.Equal(bars, png[399, y]);
+            }
+            // The canvas itself is drawn: a blank frame would be one colour.
+            Assert.True(png.CountColors(0, 0, png.Width, png.Height) > 1, "the screenshot is one colour");
+            Assert.NotEqual(bars, png[200, 320]);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private static async Task<(int ExitCode, string Log)> RunAsync(string game, string workingDirectory, string display, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            WorkingDirectory = workingDirectory,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(game);
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        start.Environment["DISPLAY"] = display;
+        // Xvfb has no GPU: Mesa's software rasteriser draws instead.
+        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        // Keep the game's preferences and caches out of the user's real data folder.
+        start.Environment[DataPaths.EnvironmentVariable] = Path.Combine(workingDirectory, "data");
+
+        var log = new StringBuilder();
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (log) log.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (log) log.AppendLine(e.Data); };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        using var timeout = new CancellationTokenSource(ExitTimeout);
+        try
+        {
+            await process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            await process.WaitForExitAsync();
+            lock (log) return (-1, $"timed out after {ExitTimeout.TotalSeconds} s\n{log}");
+        }
+        await process.WaitForExitAsync(); // drains the output readers
+        lock (log) return (process.ExitCode, log.ToString());
+    }
+}
+
+/// <summary>The desktop game's build output, found beside this test assembly's build (built here if missing).</summary>
+internal static class GameBinary
+{
+    private const string Project = "src/Game.Desktop";
+    private const string Assembly = "Zelt.Desktop.dll";
+
+    public static async Task<string> LocateAsync(ITestOutputHelper output)
+    {
+        // tests/Engine.Tests/bin/<configuration>/<framework>/
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var framework = here.Name;
+        var configuration = here.Parent?.Name ?? "Debug";
+        var root = here;
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Zelt.sln"))) root = root.Parent;
+        if (root is null) throw new InvalidOperationException($"no Zelt.sln above {AppContext.BaseDirectory}");
+
+        var path = Path.Combine(root.FullName, Project, "bin", configuration, framework, Assembly);
+        if (File.Exists(path)) return path;
+
+        output.WriteLine($"{path} is missing; building {Project}");
+        var build = new ProcessStartInfo("dotnet")
+        {
+            WorkingDirectory = root.FullName,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[] { "build", Project, "-c", configuration, "--nologo", "-v", "q" }) build.ArgumentList.Add(arg);
+        using var process = Process.Start(build)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        await process.WaitForExitAsync();
+        if (process.ExitCode != 0 || !File.Exists(path))
+            throw new InvalidOperationException($"building {Project} failed:\n{await stdout}\n{await stderr}");
+        return path;
+    }
+}
