@@ -11,7 +11,7 @@ internal static class DrawMath
     /// Canvas space (y up) to window pixels (y down), for the current <see cref="Screen"/>.
     /// </summary>
     public static Matrix3x2 CanvasToWindow(float scale, Vector2 offset) =>
-        new(scale, 0, 0, -scale, offset.X, offset.Y + Screen.ReferenceResolution.Y * scale);
+        new(scale, 0, 0, -scale, offset.X, offset.Y + Display.ReferenceResolution.Y * scale);
 
     /// <summary>
     /// Maps the command's local space with y pointing down to window pixels. Raylib draws rectangles and textures
@@ -48,7 +48,7 @@ internal static class DrawMath
     /// <summary>Window-pixel rectangle (x, y top-left, y down) of a canvas-space clip, rounded to whole pixels.</summary>
     public static PixelRect ClipToWindow(Rect canvas, float scale, Vector2 offset)
     {
-        var height = Screen.ReferenceResolution.Y;
+        var height = Display.ReferenceResolution.Y;
         var x0 = (int)MathF.Round(offset.X + canvas.X * scale);
         var x1 = (int)MathF.Round(offset.X + canvas.XMax * scale);
         var y0 = (int)MathF.Round(offset.Y + (height - canvas.YMax) * scale);

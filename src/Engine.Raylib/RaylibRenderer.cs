@@ -35,8 +35,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void Render(DrawList list)
     {
         var frame = Time.FrameCount;
-        scale = Screen.Scale;
-        offset = Screen.Offset;
+        scale = Display.Scale;
+        offset = Display.Offset;
         // Mirrored transforms (negative scale) reverse the winding; nothing in 2D wants culling.
         Rlgl.DisableBackfaceCulling();
         clipDepth = 0;

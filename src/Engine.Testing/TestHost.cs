@@ -190,7 +190,7 @@ public sealed class TestHost : IDisposable
         return false;
     }
 
-    public void MovePointer(Vector2 canvasPoint) => Input.PointerPosition = Screen.CanvasToScreen(canvasPoint);
+    public void MovePointer(Vector2 canvasPoint) => Input.PointerPosition = Display.CanvasToScreen(canvasPoint);
 
     /// <summary>Presses at the object's centre, moves by <paramref name="canvasDelta"/> over some frames, then releases.</summary>
     public void Drag(string path, Vector2 canvasDelta, int frames = 10)

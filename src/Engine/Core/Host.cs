@@ -38,7 +38,7 @@ public sealed class Host : IDisposable
         AudioManager.Reset();
         Time.Reset(Clock);
         Input.Reset(InputSource);
-        Screen.Reset();
+        Display.Reset();
         World.Context = context;
         SynchronizationContext.SetSynchronizationContext(context);
         Current = this;

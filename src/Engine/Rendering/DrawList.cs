@@ -8,7 +8,7 @@ public enum FillMethod : byte { Horizontal, Vertical, Radial360 }
 
 /// <summary>
 /// One thing to draw, in the local space of its object: <see cref="Transform"/> maps local canvas units to canvas space.
-/// Renderers map canvas space to the window (see <see cref="Screen"/>).
+/// Renderers map canvas space to the window (see <see cref="Display"/>).
 /// </summary>
 public struct DrawCommand
 {

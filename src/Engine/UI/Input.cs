@@ -46,7 +46,7 @@ public static class Input
     {
         var source = Source;
         source.Poll();
-        Screen.Update(source.WindowWidth, source.WindowHeight, source.SafeArea);
+        Display.Update(source.WindowWidth, source.WindowHeight, source.SafeArea);
         for (var i = 0; i < allKeys.Length; i++)
         {
             heldBefore[i] = heldNow[i];
@@ -59,7 +59,7 @@ public static class Input
         PointerPressedThisFrame = PointerHeld && !wasHeld;
         PointerReleasedThisFrame = !PointerHeld && wasHeld;
         PointerScreenPosition = source.PointerPosition;
-        PointerPosition = Screen.ScreenToCanvas(source.PointerPosition);
+        PointerPosition = Display.ScreenToCanvas(source.PointerPosition);
         ScrollDelta = source.ScrollDelta;
         EscapeConsumed = false;
     }

@@ -190,7 +190,7 @@ public sealed class RectTransform : Component
 
     private RectTransform? ParentRect => SceneObject.Parent?.RectTransform;
 
-    private Vector2 ParentSize => ParentRect?.Size ?? Screen.CanvasSize;
+    private Vector2 ParentSize => ParentRect?.Size ?? Display.CanvasSize;
 
     /// <summary>Marks this transform and its subtree for recomputation.</summary>
     public void MarkDirty()
@@ -219,7 +219,7 @@ public sealed class RectTransform : Component
         Matrix3x2 parentToWorld;
         if (parent is null)
         {
-            var canvas = Screen.CanvasSize;
+            var canvas = Display.CanvasSize;
             parentRect = new Rect(0, 0, canvas.X, canvas.Y);
             parentToWorld = Matrix3x2.Identity;
         }

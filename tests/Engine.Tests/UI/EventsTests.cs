@@ -373,7 +373,7 @@ public sealed class EventsTests
                 var t = f % 60;
                 // Sweep across the buttons, then press and drag the scroll view, then tap a button.
                 Vector2 p = t < 30 ? new Vector2(100 + t * 30, 300 + t * 30) : t < 50 ? new Vector2(540, 1500 + (t - 30) * 8) : new Vector2(200, 300);
-                host.Input.PointerPosition = Screen.CanvasToScreen(p);
+                host.Input.PointerPosition = Display.CanvasToScreen(p);
                 host.Input.PointerHeld = t is >= 30 and < 49 or >= 55 and < 57;
                 Input.Poll();
                 EventSystem.Process();

@@ -51,7 +51,7 @@ public sealed class AspectRatioFitter : LayoutController
                 break;
             case AspectMode.FitInParent:
             case AspectMode.EnvelopeParent:
-                var parentSize = SceneObject.Parent?.RectTransform.Size ?? Screen.CanvasSize;
+                var parentSize = SceneObject.Parent?.RectTransform.Size ?? Display.CanvasSize;
                 var sizeDelta = Vector2.Zero;
                 // Parent wider than the ratio: fitting is limited by the height, enveloping by the width.
                 var parentIsWider = parentSize.Y * aspectRatio < parentSize.X;

@@ -8,7 +8,7 @@ public enum ScreenOrientation { Portrait, Landscape }
 /// The window and the canvas. Layouts are written in canvas units of a 1080 x 1920 reference; the canvas is scaled
 /// uniformly into the window and letterboxed. Screen coordinates are window pixels with y down; canvas y goes up.
 /// </summary>
-public static class Screen
+public static class Display
 {
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
 
