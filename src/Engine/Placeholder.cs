@@ -1,1 +1,0 @@
-namespace Zelt; internal static class Placeholder {}
