@@ -255,6 +255,7 @@ public class NavigationController : Component
         var current = CurrentScreen.Exists() ? CurrentScreen! : null;
         if (current is null) yield break;
 
+        var previousProps = current.NavigationProps;
         var route = Definition.GetScreen(current.ScreenName);
         var sceneName = route.SceneName;
         var load = !string.IsNullOrEmpty(sceneName);
@@ -298,6 +299,8 @@ public class NavigationController : Component
         }
 
         if (!string.IsNullOrEmpty(request.Props)) target.PassProps(request.Props);
+        // Reloading the scene made a new screen; without new props it carries on with the ones it had.
+        else if (!ReferenceEquals(target, current) && previousProps is not null) target.PassProps(previousProps);
         target.TransitionIn();
     }
 
