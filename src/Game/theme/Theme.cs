@@ -1,0 +1,71 @@
+using Zelt.Engine;
+
+namespace Zelt.Theme;
+
+/// <summary>
+/// The game's look in one place: colours, type sizes, corner radii and spacing, in canvas units of the
+/// 1080 x 1920 portrait canvas. Screens take every visual value from here so the game reads as one product.
+/// </summary>
+public static class Theme
+{
+    // Palette: a calm teal for the company, a warm amber for calls to action, clear success and error hues.
+    public static readonly Color Primary = Color.Hex("#1F6F8B");
+    public static readonly Color PrimaryDark = Color.Hex("#17536A");
+    public static readonly Color PrimaryLight = Color.Hex("#D8ECF3");
+    public static readonly Color Accent = Color.Hex("#F2A541");
+    public static readonly Color AccentDark = Color.Hex("#D98A22");
+    public static readonly Color Success = Color.Hex("#3BB273");
+    public static readonly Color Error = Color.Hex("#E15554");
+    public static readonly Color Warning = Color.Hex("#F6C85F");
+    public static readonly Color Surface = Color.Hex("#FFFFFF");
+    public static readonly Color SurfaceAlt = Color.Hex("#F3F6F9");
+    public static readonly Color Outline = Color.Hex("#D5DEE6");
+    public static readonly Color TextDark = Color.Hex("#1E2A38");
+    public static readonly Color TextMuted = Color.Hex("#5B6B7B");
+    public static readonly Color TextOnPrimary = Color.Hex("#FFFFFF");
+    public static readonly Color Disabled = Color.Hex("#B8C3CC");
+    public static readonly Color Dim = new(0.05f, 0.09f, 0.13f, 0.6f);
+    public static readonly Color Star = Color.Hex("#FFC83D");
+    public static readonly Color Letterbox = Color.Hex("#0E2530");
+
+    // Type sizes.
+    public const float FontDisplay = 96;
+    public const float FontTitle = 72;
+    public const float FontHeading = 56;
+    public const float FontBody = 42;
+    public const float FontButton = 44;
+    public const float FontSmall = 34;
+    public const float FontCaption = 28;
+
+    // Shapes and spacing.
+    public const float RadiusCard = 36;
+    public const float RadiusButton = 40;
+    public const float RadiusField = 24;
+    public const float BorderThin = 3;
+    public const float SpaceXs = 8;
+    public const float SpaceS = 16;
+    public const float SpaceM = 32;
+    public const float SpaceL = 48;
+    public const float SpaceXl = 80;
+    public const float ButtonHeight = 128;
+    public const float FieldHeight = 120;
+    public const float ScreenMargin = 72;
+
+    private static FontAsset? regular, semiBold, bold, extraBold, icons;
+
+    public static FontAsset? Regular => regular ??= Resources.Load<FontAsset>("fonts/Nunito-Regular");
+    public static FontAsset? SemiBold => semiBold ??= Resources.Load<FontAsset>("fonts/Nunito-SemiBold");
+    public static FontAsset? Bold => bold ??= Resources.Load<FontAsset>("fonts/Nunito-Bold");
+    public static FontAsset? ExtraBold => extraBold ??= Resources.Load<FontAsset>("fonts/Nunito-ExtraBold");
+    public static FontAsset? Icons => icons ??= Resources.Load<FontAsset>(FontAwesome.FontPath);
+
+    /// <summary>Sets the engine's default fonts to the theme's (start-up, tests).</summary>
+    public static void ApplyDefaults()
+    {
+        if (Regular is not null) Text.DefaultFont = Regular;
+        if (Bold is not null) Text.DefaultBoldFont = Bold;
+    }
+
+    /// <summary>Forgets loaded fonts (tests move the resources root).</summary>
+    internal static void Reset() => regular = semiBold = bold = extraBold = icons = null;
+}
