@@ -323,20 +323,21 @@ public sealed class InputFieldTests
         host.Type("abc");
         var text = field.TextComponent!;
         var caret = text.SceneObject.FindChild("Caret")!.GetComponent<Image>()!;
+        bool CaretShows() => caret.Enabled && caret.Color.A > 0;
         var third = text.Layout.Glyphs[2];
         var caretX = third.Position.X + Metrics(Regular).Advance('c', 40);
-        Assert.True(caret.Enabled);
+        Assert.True(CaretShows());
         Assert.Equal(text.RectTransform.LocalToWorldPoint(new Vector2(caretX, third.Position.Y)).X,
             caret.RectTransform.LocalToWorldPoint(new Vector2(field.CaretWidth / 2, 0)).X, 2);
         Assert.Equal(Metrics(Regular).LineHeight(40), caret.RectTransform.Size.Y, 3);
 
         host.RunFor(0.6f);
-        Assert.False(caret.Enabled);
+        Assert.False(CaretShows());
         host.RunFor(0.5f);
-        Assert.True(caret.Enabled);
+        Assert.True(CaretShows());
 
         Chord(host, Key.LeftControl, Key.A);
-        Assert.False(caret.Enabled);
+        Assert.False(CaretShows());
         var selection = text.SceneObject.Parent!.FindChild("Selection")!;
         Assert.Equal(text.SceneObject.SiblingIndex - 1, selection.SiblingIndex);
         var highlight = selection.FindChild("Highlight")!.GetComponent<Image>()!;
@@ -346,8 +347,20 @@ public sealed class InputFieldTests
         Assert.Equal(text.RectTransform.LocalToWorldPoint(new Vector2(caretX, 0)).X, world.XMax, 2);
 
         host.TapAt(new Vector2(540, 1700));
-        Assert.False(caret.Enabled);
+        Assert.False(CaretShows());
         Assert.False(highlight.Enabled);
+    }
+
+    [Fact]
+    public void A_focused_idle_field_allocates_nothing_per_frame()
+    {
+        var (host, field) = FocusedField();
+        using var running = host;
+        host.Type("hello world");
+        host.Step(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(200); // several caret blinks
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

@@ -321,6 +321,18 @@ public sealed class TextLayoutTests
             _ = text.PreferredHeight;
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // A text whose rectangle animates is laid out again each frame, still without allocating.
+        var version = text.LayoutVersion;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 100; frame++)
+        {
+            text.RectTransform.SizeDelta = new Vector2(frame % 2 == 0 ? 300 : 600, 200);
+            list.Clear();
+            text.Populate(list, 1f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(version + 100, text.LayoutVersion);
     }
 
     [Fact]

@@ -504,7 +504,9 @@ public class InputField : Selectable, IPointerClickHandler
         var blinkOn = period <= 0 || (Time.UnscaledTime - blinkStart) % period < period / 2;
         var hasCaret = text.TryGetCaret(caret, out var top, out var height);
         var showCaret = hasCaret && !HasSelectedText && blinkOn;
-        caretImage!.Enabled = showCaret;
+        // Blinking goes through the colour: toggling the component each blink would cost a hook call and garbage.
+        caretImage!.Enabled = true;
+        caretImage.Color = showCaret ? CaretColor ?? text.Color : Color.Clear;
         if (showCaret)
         {
             var rt = caretImage.RectTransform;
@@ -512,7 +514,6 @@ public class InputField : Selectable, IPointerClickHandler
             rt.Pivot = new Vector2(0, 1);
             rt.AnchoredPosition = new Vector2(top.X + offset.X - CaretWidth * 0.5f, top.Y + offset.Y);
             rt.SizeDelta = new Vector2(CaretWidth, height);
-            caretImage.Color = CaretColor ?? text.Color;
         }
 
         MirrorTextRect(text);

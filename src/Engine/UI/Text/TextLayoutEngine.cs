@@ -266,8 +266,8 @@ internal sealed class TextLayoutEngine
 
     private static bool TryParseColor(ReadOnlySpan<char> value, out Color color)
     {
-        if (value[0] == '#') return Color.TryParseHex(value.ToString(), out color);
         color = Color.White;
+        if (value[0] == '#') return TryParseHex(value[1..], out color);
         if (Is(value, "white")) color = Color.White;
         else if (Is(value, "black")) color = Color.Black;
         else if (Is(value, "red")) color = new Color(1, 0, 0);
@@ -278,6 +278,18 @@ internal sealed class TextLayoutEngine
         else if (Is(value, "purple")) color = new Color(0.5f, 0, 0.5f);
         else if (Is(value, "grey") || Is(value, "gray")) color = Color.Gray;
         else return false;
+        return true;
+    }
+
+    /// <summary>"RRGGBB" or "RRGGBBAA", parsed without allocating (texts re-lay out when their size animates).</summary>
+    private static bool TryParseHex(ReadOnlySpan<char> hex, out Color color)
+    {
+        color = Color.White;
+        if (hex.Length != 6 && hex.Length != 8) return false;
+        if (!uint.TryParse(hex, System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture, out var v))
+            return false;
+        if (hex.Length == 6) v = (v << 8) | 0xFF;
+        color = new Color(((v >> 24) & 0xFF) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
         return true;
     }
 
