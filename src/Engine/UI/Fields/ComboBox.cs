@@ -100,6 +100,12 @@ public class ComboBox : Component
         if (inputField is null) Field = GetComponent<InputField>();
     }
 
+    protected override void Start()
+    {
+        // The field may have been added after the combo box.
+        if (inputField is null) Field = GetComponent<InputField>();
+    }
+
     protected override void Update()
     {
         if (!inputField.Exists()) return;

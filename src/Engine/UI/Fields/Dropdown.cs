@@ -79,6 +79,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
     /// <summary>Shows the chosen option in the caption (call it after changing <see cref="Options"/> directly).</summary>
     public void RefreshShownValue()
     {
+        if (value >= Options.Count) value = Math.Max(0, Options.Count - 1);
         var option = value < Options.Count ? Options[value] : null;
         if (CaptionText.Exists()) CaptionText!.Value = option?.Text ?? "";
         if (CaptionImage.Exists())
