@@ -1,0 +1,179 @@
+using Zelt.Debugging;
+using Zelt.Engine;
+using Zelt.Engine.Testing;
+using Zelt.Network;
+using Zelt.Server.Hosting;
+
+namespace Zelt.Game.Tests.backend;
+
+/// <summary>One real local backend per test class, on a free loopback port, with a cheap password hash.</summary>
+public sealed class BackendFixture : IAsyncLifetime
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "zelt-backend-" + Guid.NewGuid().ToString("N"));
+
+    public LocalBackendHandle Server { get; private set; } = null!;
+
+    public IReadOnlyDictionary<APIType, string> Urls => new Dictionary<APIType, string>
+    {
+        [APIType.Authorization] = Server.AuthUrl,
+        [APIType.Game] = Server.GameUrl,
+        [APIType.Logging] = Server.LogUrl,
+        [APIType.Localization] = Server.LocUrl,
+    };
+
+    public async Task InitializeAsync() =>
+        Server = await LocalBackend.StartAsync(new LocalBackendOptions
+        {
+            DataFolder = folder,
+            AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
+            Port = 0,
+            PasswordHashIterations = 10,
+            AccountRequestLimit = 10_000,
+        });
+
+    public async Task DisposeAsync()
+    {
+        await Server.DisposeAsync();
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    /// <summary>The code most recently written to the recovery outbox for the address.</summary>
+    public string LastRecoveryCode(string email)
+    {
+        var line = File.ReadAllLines(Server.RecoveryOutboxPath).Last(l => l.Contains("to=" + email, StringComparison.OrdinalIgnoreCase));
+        var code = line.Split('\t').First(p => p.StartsWith("code=", StringComparison.Ordinal));
+        return code["code=".Length..];
+    }
+}
+
+/// <summary>
+/// A test host with the game's backend statics reset on both ends, optionally pointed at a backend, with its own
+/// assets folder when the test needs a particular configuration (all log categories on, say).
+/// </summary>
+public sealed class BackendHost : IDisposable
+{
+    private string? assetsFolder;
+
+    public BackendHost(IReadOnlyDictionary<APIType, string>? urls = null)
+    {
+        Host = new TestHost();
+        ResetStatics();
+        APIController.OverrideBaseUrls(urls);
+    }
+
+    public TestHost Host { get; }
+
+    public CapturingLogSink Log => Host.Log;
+
+    /// <summary>Serves "Brisal/APIConfig" (and the debug switches) from a folder of the test's own.</summary>
+    public void UseAssets(string apiConfigJson, string debugConfigJson = AllLogsOn)
+    {
+        assetsFolder = Path.Combine(Path.GetTempPath(), "zelt-assets-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(assetsFolder, "Brisal"));
+        File.WriteAllText(Path.Combine(assetsFolder, "Brisal", "APIConfig.json"), apiConfigJson);
+        File.WriteAllText(Path.Combine(assetsFolder, "Brisal", "DebugConfig.json"), debugConfigJson);
+        Resources.Root = assetsFolder;
+        DebugController.Reset();
+        APIController.Initialize();
+    }
+
+    public const string AllLogsOn = """{ "IsVerbose": [ { "Type": 0, "Value": true }, { "Type": 1, "Value": true }, { "Type": 2, "Value": true }, { "Type": 3, "Value": true } ] }""";
+
+    /// <summary>A configuration whose every kind points at <paramref name="baseUrl"/>.</summary>
+    public static string Config(string baseUrl, int maxAttempts = 2) => $$"""
+        { "UrlList": [
+            { "Type": 1, "Stage": 3, "Url": "{{baseUrl}}/auth-api" },
+            { "Type": 2, "Stage": 3, "Url": "{{baseUrl}}/game-api" },
+            { "Type": 3, "Stage": 3, "Url": "{{baseUrl}}/log-api" },
+            { "Type": 4, "Stage": 3, "Url": "{{baseUrl}}/loc-api" } ],
+          "ProjectStage": 0, "ProjectId": "zelt", "MaxAttemptsToConnect": {{maxAttempts}} }
+        """;
+
+    /// <summary>Runs frames until the task ends and hands back its result.</summary>
+    public T Await<T>(Task<T> task, string what, float timeoutSeconds = 60)
+    {
+        Host.RunUntil(what, () => task.IsCompleted, timeoutSeconds);
+        return task.GetAwaiter().GetResult();
+    }
+
+    public void Await(Task task, string what, float timeoutSeconds = 60)
+    {
+        Host.RunUntil(what, () => task.IsCompleted, timeoutSeconds);
+        task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Registers a fresh account on the backend and returns its e-mail.</summary>
+    public string Register(string password, string? email = null)
+    {
+        email ??= "player-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
+        var body = Json.Serialize(new Dictionary<string, string>
+        {
+            ["userId"] = email,
+            ["userName"] = "Test Player",
+            ["bu"] = "Comercial",
+            ["password"] = Crypto.SHA256Hash(password),
+        });
+        var response = Await(RegisterController.RegisterOperation(body), "registration");
+        Assert.False(response.hasErrorCode, $"registration failed: {response.Name} {response.Message}");
+        return email;
+    }
+
+    public LoginResult SignIn(string email, string password) => Await(LoginController.LoginOperation(email, password), "sign-in");
+
+    private static void ResetStatics()
+    {
+        APIController.Reset();
+        RegistrationFieldsController.Reset();
+        TolvaRegisterDropdownsHandler.Reset();
+        AuthHelper.Reset();
+        DebugController.Reset();
+        Http.Transport = null;
+    }
+
+    public void Dispose()
+    {
+        ResetStatics();
+        Resources.Root = null;
+        Host.Dispose();
+        if (assetsFolder is not null) Directory.Delete(assetsFolder, recursive: true);
+    }
+}
+
+/// <summary>A transport that answers from a script and records every request with the game time it was sent at.</summary>
+public sealed class ScriptedTransport : IHttpTransport
+{
+    private readonly Queue<Func<HttpRequestData, Task<HttpResult>>> script = new();
+    private readonly Func<HttpRequestData, Task<HttpResult>> fallback;
+
+    public ScriptedTransport(Func<HttpRequestData, Task<HttpResult>>? fallback = null) =>
+        this.fallback = fallback ?? (_ => Task.FromResult(Envelope(200)));
+
+    public List<(HttpRequestData Request, double SentAt)> Sent { get; } = new();
+
+    public ScriptedTransport Then(HttpResult result, int times = 1)
+    {
+        for (var i = 0; i < times; i++) script.Enqueue(_ => Task.FromResult(result));
+        return this;
+    }
+
+    public ScriptedTransport Then(Func<HttpRequestData, Task<HttpResult>> answer)
+    {
+        script.Enqueue(answer);
+        return this;
+    }
+
+    public Task<HttpResult> SendAsync(HttpRequestData request, CancellationToken ct = default)
+    {
+        Sent.Add((request, Time.UnscaledTime));
+        return script.Count > 0 ? script.Dequeue()(request) : fallback(request);
+    }
+
+    public static HttpResult Lost => HttpResult.NetworkError("connection refused");
+
+    public static HttpResult Text(int status, string body) =>
+        new() { StatusCode = status, Body = System.Text.Encoding.UTF8.GetBytes(body) };
+
+    public static HttpResult Envelope(int status, string? data = null, string name = "Ok") =>
+        Text(status, Json.Serialize(new APIResponse(name, "message", data, status)));
+}
