@@ -16,8 +16,11 @@ public static class BootScene
     public const string ROOT_NAME = "NavigationController";
     public const string FOREGROUND_NAME = "Foreground";
 
-    /// <summary>Seconds of each half of the fade; shorter than the router's 0.3 s of load waits, so the cover is whole before the switch.</summary>
-    public const float FADE_SECONDS = 0.25f;
+    /// <summary>
+    /// Seconds of each half of the fade. The router may let the new scene switch in at its first load poll, 0.1 s after
+    /// the fade starts, so the cover has to be whole by then.
+    /// </summary>
+    public const float FADE_SECONDS = 0.08f;
 
     // Above every screen's canvas, so the cover hides the switch and catches taps meanwhile.
     private const int FOREGROUND_SORTING_ORDER = 1000;
