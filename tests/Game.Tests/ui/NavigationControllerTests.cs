@@ -283,6 +283,18 @@ public sealed class NavigationControllerTests
     }
 
     [Fact]
+    public void A_screen_change_listener_that_throws_does_not_keep_the_target_hidden()
+    {
+        using var f = new NavigationFixture();
+        f.Controller.OnScreenChange += _ => throw new InvalidOperationException("listener");
+
+        f.Navigate("Login");
+
+        Assert.Equal(1, f.Screen("Login").InCount);
+        Assert.True(f.Host.Log.Contains("OnScreenChange listener", LogLevel.Error));
+    }
+
+    [Fact]
     public void A_navigation_routine_started_on_a_screen_survives_the_load_that_destroys_it()
     {
         using var f = new NavigationFixture();

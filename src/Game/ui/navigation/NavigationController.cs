@@ -171,6 +171,8 @@ public class NavigationController : Component
             catch (Exception e)
             {
                 Log.Exception(e, request.IsReload ? "Reload of the current screen" : $"Navigation to '{request.ScreenName}'");
+                // Nor leave the cover up over a screen nobody can reach.
+                if (request.OwnsSceneLoad) HideForeground();
                 moved = false;
             }
             if (!moved) break;
@@ -246,7 +248,7 @@ public class NavigationController : Component
         }
 
         target.PassProps(request.Props);
-        OnScreenChange?.Invoke(leftName);
+        RaiseScreenChange(leftName);
         target.TransitionIn();
     }
 
@@ -311,6 +313,15 @@ public class NavigationController : Component
         if (pushed && History.Count > 0 && ReferenceEquals(History.Peek(), left)) History.Pop();
         CurrentScreen = left;
         left!.TransitionIn();
+    }
+
+    private void RaiseScreenChange(string leftName)
+    {
+        var handlers = OnScreenChange;
+        if (handlers is null) return;
+        // A listener's fault must not leave the player without the screen it was going to.
+        try { handlers(leftName); }
+        catch (Exception e) { Log.Exception(e, "NavigationController.OnScreenChange listener"); }
     }
 
     private void CollectScreensOfActiveScene()
