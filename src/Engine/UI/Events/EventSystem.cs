@@ -95,6 +95,7 @@ public static partial class EventSystem
 
     internal static void Process()
     {
+        ProcessEscape();
         var position = Input.PointerPosition;
         pointer.Delta = hasPosition ? position - pointer.Position : Vector2.Zero;
         pointer.Position = position;
@@ -299,6 +300,7 @@ public static partial class EventSystem
 
     internal static void Reset()
     {
+        escapeHandlers.Clear();
         pointer.Clear();
         hovered.Clear();
         hoverScratch.Clear();

@@ -8,7 +8,7 @@ namespace Zelt.Engine;
 /// ("sao" finds "São Paulo"). Tapping a suggestion puts it in the field. Only an option counts as a choice:
 /// <see cref="SelectedIndex"/> is -1 while the text matches none.
 /// </summary>
-public class ComboBox : Component
+public class ComboBox : Component, IEscapeHandler
 {
     private const CompareOptions Loose = CompareOptions.IgnoreCase | CompareOptions.IgnoreNonSpace;
     private static readonly CompareInfo Compare = CultureInfo.InvariantCulture.CompareInfo;
@@ -120,14 +120,19 @@ public class ComboBox : Component
             popup.Close();
             return;
         }
-        if (Input.GetKeyDown(Key.Escape) && !Input.EscapeConsumed)
-        {
-            Input.EscapeConsumed = true;
-            popup.Close();
-        }
     }
 
-    protected override void OnDisable() => popup.Close();
+    bool IEscapeHandler.WantsEscape => popup.IsOpen;
+
+    void IEscapeHandler.OnEscape() => popup.Close();
+
+    protected override void OnEnable() => EventSystem.AddEscapeHandler(this);
+
+    protected override void OnDisable()
+    {
+        EventSystem.RemoveEscapeHandler(this);
+        popup.Close();
+    }
 
     protected override void OnDestroy()
     {

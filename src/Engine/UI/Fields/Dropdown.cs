@@ -4,7 +4,7 @@ namespace Zelt.Engine;
 /// A button showing the chosen option; a tap opens the list of <see cref="Options"/> over everything, with a blocker
 /// behind it: a tap outside or Escape closes it, a tap on an item chooses it. The list is built when it opens.
 /// </summary>
-public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
+public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, IEscapeHandler
 {
     private readonly OptionPopup popup = new();
     private readonly Action<int> pick;
@@ -107,20 +107,20 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
 
     protected override void Start() => RefreshShownValue();
 
-    protected override void Update()
+    bool IEscapeHandler.WantsEscape => popup.IsOpen;
+
+    void IEscapeHandler.OnEscape() => Hide();
+
+    protected override void OnEnable()
     {
-        base.Update();
-        if (!popup.IsOpen) return;
-        if (Input.GetKeyDown(Key.Escape) && !Input.EscapeConsumed)
-        {
-            Input.EscapeConsumed = true;
-            Hide();
-        }
+        base.OnEnable();
+        EventSystem.AddEscapeHandler(this);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
+        EventSystem.RemoveEscapeHandler(this);
         Hide();
     }
 
