@@ -1,0 +1,97 @@
+using Zelt.Engine;
+using Zelt.Network;
+using Zelt.Server.Hosting;
+
+namespace Zelt.Desktop;
+
+/// <summary>
+/// Where the game's backend is: by default a local backend started inside this process on 127.0.0.1 (a free port,
+/// data under the game's data folder), or another backend named by <see cref="Option"/> or <see cref="EnvironmentVariable"/>.
+/// Either way the client's base URLs are replaced with that backend's four API paths.
+/// </summary>
+internal static class EmbeddedBackend
+{
+    public const string Option = "--backend";
+    public const string EnvironmentVariable = "ZELT_BACKEND_URL";
+
+    /// <summary>Takes "--backend URL" out of the arguments; the option wins over the environment variable.</summary>
+    public static string[] TakeBackendUrl(string[] args, out string? url, out string? error)
+    {
+        url = null;
+        error = null;
+        var rest = new List<string>(args.Length);
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] != Option)
+            {
+                rest.Add(args[i]);
+                continue;
+            }
+            if (i + 1 >= args.Length)
+            {
+                error = $"{Option} needs a URL";
+                return args;
+            }
+            url = args[++i];
+        }
+        url ??= Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (string.IsNullOrWhiteSpace(url))
+        {
+            url = null;
+        }
+        else if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            error = $"{Option} / {EnvironmentVariable} needs an http or https URL, not '{url}'";
+            url = null;
+        }
+        return rest.ToArray();
+    }
+
+    /// <summary>Starts the local backend, or null (logged) when it cannot start; the game then runs without one.</summary>
+    public static LocalBackendHandle? Start()
+    {
+        try
+        {
+            // Before the window exists: nothing else runs yet, so waiting here blocks no frame.
+            var handle = LocalBackend.StartAsync(new LocalBackendOptions
+            {
+                DataFolder = Path.Combine(DataPaths.PersistentDataPath, "server"),
+                AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
+                Port = 0,
+            }).GetAwaiter().GetResult();
+            Log.Info($"Desktop: local backend on {handle.BaseUrl} (data in {handle.DataFolder}; recovery codes in {handle.RecoveryOutboxPath})");
+            return handle;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Desktop: the local backend could not start");
+            return null;
+        }
+    }
+
+    /// <summary>Points the client at a backend root that serves the four API base paths.</summary>
+    public static void UseBackend(string root)
+    {
+        root = root.TrimEnd('/');
+        APIController.OverrideBaseUrls(new Dictionary<APIType, string>
+        {
+            [APIType.Authorization] = root + "/auth-api",
+            [APIType.Game] = root + "/game-api",
+            [APIType.Logging] = root + "/log-api",
+            [APIType.Localization] = root + "/loc-api",
+        });
+    }
+
+    public static void Stop(LocalBackendHandle? handle)
+    {
+        if (handle is null) return;
+        try
+        {
+            handle.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Desktop: stopping the local backend");
+        }
+    }
+}
