@@ -169,21 +169,36 @@ public static class APIController
             if (!secret) config.LastRequest = request.Body;
         }
 
+        Task<HttpResult> send;
         BackgroundWork.Begin();
         try
         {
-            return await Http.Transport.SendAsync(http);
+            send = Http.Transport.SendAsync(http);
         }
         catch (Exception e)
         {
-            // The transport promises results, not exceptions; a broken one must still not reach the caller.
-            Log.Warning($"APIController: {request.Method} {request.PathUrl} failed in the transport ({e.GetType().Name})");
-            return HttpResult.NetworkError(e.GetType().Name);
-        }
-        finally
-        {
             BackgroundWork.End();
+            return TransportFailed(request, e);
         }
+        // The background part ends when the transport does, on its own thread; what follows runs on the main thread,
+        // which may never come back for it (a host torn down with the answer still queued).
+        _ = send.ContinueWith(static _ => BackgroundWork.End(), CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        try
+        {
+            return await send;
+        }
+        catch (Exception e)
+        {
+            return TransportFailed(request, e);
+        }
+    }
+
+    // The transport promises results, not exceptions; a broken one must still not reach the caller.
+    private static HttpResult TransportFailed(APIRequest request, Exception e)
+    {
+        Log.Warning($"APIController: {request.Method} {request.PathUrl} failed in the transport ({e.GetType().Name})");
+        return HttpResult.NetworkError(e.GetType().Name);
     }
 
     /// <summary>The answer for the caller, or null when the send must be retried (no answer at all, or a gateway time-out).</summary>
