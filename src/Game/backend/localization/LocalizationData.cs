@@ -97,6 +97,20 @@ public class LocalizationData
 
     private async Task<Locale?> Load(int generation)
     {
+        try
+        {
+            return await LoadFromSources(generation);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // A path the file helper refuses, a full disk: the load still ends with its failure signal.
+            Fail(generation, $"Can't load the locale table \"{configPath}\": {e.Message}");
+            return null;
+        }
+    }
+
+    private async Task<Locale?> LoadFromSources(int generation)
+    {
         var config = LocalizationConfig.Load(configPath);
         if (config is null)
         {
