@@ -53,12 +53,13 @@ internal static class EmbeddedBackend
         try
         {
             // Before the window exists: nothing else runs yet, so waiting here blocks no frame.
-            var handle = LocalBackend.StartAsync(new LocalBackendOptions
+            var options = new LocalBackendOptions
             {
                 DataFolder = Path.Combine(DataPaths.PersistentDataPath, "server"),
                 AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
                 Port = 0,
-            }).GetAwaiter().GetResult();
+            };
+            var handle = Task.Run(() => LocalBackend.StartAsync(options)).GetAwaiter().GetResult();
             Log.Info($"Desktop: local backend on {handle.BaseUrl} (data in {handle.DataFolder}; recovery codes in {handle.RecoveryOutboxPath})");
             return handle;
         }
@@ -87,7 +88,9 @@ internal static class EmbeddedBackend
         if (handle is null) return;
         try
         {
-            handle.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            // On the thread pool: the engine's main-thread context is still installed here and nobody drains it any more,
+            // so continuations captured on this thread would never run.
+            Task.Run(() => handle.DisposeAsync().AsTask()).GetAwaiter().GetResult();
         }
         catch (Exception e)
         {
