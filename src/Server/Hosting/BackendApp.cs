@@ -58,6 +58,11 @@ internal static class BackendApp
         services.AddSingleton<RegistrationRules>();
         services.AddSingleton<RecoveryOutbox>();
         services.AddAccountRateLimits(settings);
+        if (mode != Mode.Standalone)
+        {
+            // Inside another program (the desktop game, tests) the host program owns Ctrl+C and SIGTERM.
+            services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, EmbeddedLifetime>();
+        }
 
         var app = builder.Build();
         using (var scope = app.Services.CreateScope())
@@ -100,4 +105,11 @@ internal static class BackendApp
         logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information);
         logging.AddFilter("Zelt", LogLevel.Information);
     }
+}
+
+/// <summary>A host lifetime that leaves process signals to the program that embeds the backend.</summary>
+internal sealed class EmbeddedLifetime : Microsoft.Extensions.Hosting.IHostLifetime
+{
+    public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 }
