@@ -17,7 +17,9 @@ public class LocalizationComponent : LocalizationBaseComponent, ICacheComponent
     /// <summary>The label written to; by default the text on the same object.</summary>
     public Text? Text;
 
-    private LocaleKey localeKey = new(LocalizationHelper.COMMON_LOCALE_PATH, null);
+    /// <summary>The key as a view sets it up; it is written before the first frame. <see cref="LocaleKey"/> applies a key at once.</summary>
+    public LocaleKey localeKey = new(LocalizationHelper.COMMON_LOCALE_PATH, null);
+
     private bool started;
 
     /// <summary>Setting a key applies it at once.</summary>
@@ -62,7 +64,7 @@ public class LocalizationComponent : LocalizationBaseComponent, ICacheComponent
     {
         if (Text is null) CacheComponents();
         if (Text is null || IsDestroyed) return;
-        if (localeKey.IsEmpty())
+        if (localeKey is null || localeKey.IsEmpty())
         {
             Log.Warning("Locale key of " + Name + " is empty!");
             return;

@@ -41,7 +41,7 @@ public class LocalizationData
         ArgumentException.ThrowIfNullOrEmpty(configPath);
         this.configPath = configPath;
         // Tables live for the process, so this subscription is never removed.
-        LocalizationManager.OnCurrentLocaleChange += SetLocale;
+        LocalizationManager.TablesLocaleChange += SetLocale;
         if (start) Start();
     }
 

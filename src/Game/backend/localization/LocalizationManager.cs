@@ -14,8 +14,12 @@ public static class LocalizationManager
     private static string? currentLocale;
     private static bool initialized;
 
-    /// <summary>Raised with the new locale name when the current locale changes.</summary>
+    /// <summary>Raised with the new locale name when the current locale changes, after every table has started its reload.</summary>
     public static event Action<string>? OnCurrentLocaleChange;
+
+    // The tables hear a change before anyone else, so a label that asks for its text on the change finds its table
+    // already reloading (a reload from local files has even finished), whatever the order of subscription.
+    internal static event Action<string>? TablesLocaleChange;
 
     /// <summary>
     /// The locale every table follows. Its first value is the device's culture name ("" for the invariant culture).
@@ -58,9 +62,13 @@ public static class LocalizationManager
         if (string.Equals(currentLocale, value, StringComparison.Ordinal)) return;
         currentLocale = value;
         DebugController.Log(DebugType.Localization, $"Current locale set to \"{value}\".", LogType.Normal);
-        var handlers = OnCurrentLocaleChange;
+        Raise(TablesLocaleChange, value);
+        Raise(OnCurrentLocaleChange, value);
+    }
+
+    private static void Raise(Action<string>? handlers, string value)
+    {
         if (handlers is null) return;
-        // Tables subscribed before labels, so every table has started its reload when a label asks for its text.
         foreach (var handler in handlers.GetInvocationList())
         {
             try { ((Action<string>)handler)(value); }
@@ -138,5 +146,6 @@ public static class LocalizationManager
         currentLocale = null;
         initialized = false;
         OnCurrentLocaleChange = null;
+        TablesLocaleChange = null;
     }
 }
