@@ -95,6 +95,36 @@ public static class Ui
         return button;
     }
 
+    /// <summary>
+    /// A rounded text box: an <see cref="InputField"/> on an outlined panel, its text and placeholder in a child
+    /// "Text Area" (which the field clips), named "Text" and "Placeholder".
+    /// </summary>
+    public static InputField TextField(SceneObject parent, string name, string placeholder, ContentType contentType = ContentType.Standard,
+        Vector2? anchor = null, Vector2? position = null, Vector2? size = null)
+    {
+        var image = Panel(parent, name, Theme.Surface, Theme.RadiusField, anchor, position, size ?? new Vector2(760, Theme.FieldHeight));
+        image.BorderWidth = Theme.BorderThin;
+        image.BorderColor = Theme.Outline;
+        var field = image.SceneObject.AddComponent<InputField>();
+        field.TargetGraphic = image;
+        field.ContentType = contentType;
+        field.CaretColor = Theme.Primary;
+        field.SelectionColor = Theme.PrimaryLight;
+
+        var area = Fill(image.SceneObject, "Text Area");
+        area.RectTransform.Stretch(Theme.SpaceM, Theme.SpaceM, 0, 0);
+        var hint = Label(area, "Placeholder", placeholder, Theme.FontBody, Theme.TextMuted, TextAlignment.MiddleLeft);
+        hint.SceneObject.RectTransform.Stretch();
+        hint.Wrap = false;
+        hint.Overflow = TextOverflow.Ellipsis;
+        var text = Label(area, "Text", "", Theme.FontBody, Theme.TextDark, TextAlignment.MiddleLeft);
+        text.SceneObject.RectTransform.Stretch();
+
+        field.TextComponent = text;
+        field.Placeholder = hint;
+        return field;
+    }
+
     public static (Color Fill, Color Ink, Color Border) Colors(ButtonStyle style) => style switch
     {
         ButtonStyle.Accent => (Theme.Accent, Theme.TextDark, Color.Clear),

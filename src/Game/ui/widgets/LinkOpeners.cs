@@ -1,0 +1,40 @@
+using Zelt.Engine;
+using Zelt.Helper;
+
+namespace Zelt.UI;
+
+/// <summary>Opens the rich-text link tapped in the text on the same object; a tap beside the links does nothing.</summary>
+public class RichTextLinkOpener : Component, IPointerClickHandler
+{
+    private Text? text;
+
+    protected override void Awake() => Fetch();
+
+    protected override void Start() => Fetch();
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        Fetch();
+        var link = text?.FindLinkAt(e.Position);
+        if (link is not null) OpenLinkHelper.OpenURL(link);
+    }
+
+    private void Fetch()
+    {
+        text ??= GetComponent<Text>();
+        // Texts let taps through by default; this one must catch them to be clicked.
+        if (text is not null) text.RaycastTarget = true;
+    }
+}
+
+/// <summary>Opens the rich-text link of <see cref="Text"/> under the pointer when its object is clicked.</summary>
+public class OpenLinkOnText : Component, IPointerClickHandler
+{
+    public Text? Text { get; set; }
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        var link = Text?.FindLinkAt(Input.PointerPosition);
+        if (link is not null) UrlOpener.Open(link);
+    }
+}
