@@ -6,7 +6,8 @@ namespace Zelt.UI;
 
 /// <summary>
 /// Types a text into a label one character every <see cref="TimeBetween"/> seconds. A rich-text tag appears whole,
-/// so the label never shows half a tag; a character outside the Basic Multilingual Plane appears as one.
+/// together with the character after it, so the label never shows half a tag and never pauses on an invisible step;
+/// a character outside the Basic Multilingual Plane appears as one.
 /// </summary>
 public class UITextTypeWriter : Component
 {
@@ -72,11 +73,15 @@ public class UITextTypeWriter : Component
         while (i < text.Length)
         {
             var length = UnitLength(text, i, rich);
+            var tag = length > 1 && text[i] == '<';
             typed.Append(text, i, length);
             i += length;
+            // A tag shows nothing by itself: it goes in with the character after it, not in a pause of its own.
+            if (tag) continue;
             SetLabel(typed.ToString());
             yield return wait;
         }
+        SetLabel(typed.ToString());
         OnTypeComplete?.Invoke();
         IsTyping = false;
     }
