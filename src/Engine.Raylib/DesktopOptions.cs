@@ -16,12 +16,15 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
 
     public int Frames { get; init; } = 1;
+
+    /// <summary>When set, the scene opened instead of the game's first one (visual checks of single screens).</summary>
+    public string? Scene { get; init; }
 }
 
-/// <summary>Reads "--screenshot FILE --frames N --size WxH".</summary>
+/// <summary>Reads "--screenshot FILE --frames N --size WxH --scene NAME".</summary>
 public static class DesktopArguments
 {
-    public const string Usage = "usage: Zelt.Desktop [--size WxH] [--screenshot FILE.png [--frames N]]";
+    public const string Usage = "usage: Zelt.Desktop [--size WxH] [--scene NAME] [--screenshot FILE.png [--frames N]]";
 
     // Anything larger is a typo, and a huge window would fail deep inside the graphics driver.
     private const int MaxSide = 8192;
@@ -35,7 +38,7 @@ public static class DesktopArguments
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
-            if (arg is not ("--screenshot" or "--frames" or "--size"))
+            if (arg is not ("--screenshot" or "--frames" or "--size" or "--scene"))
             {
                 error = $"unknown argument '{arg}'";
                 return null;
@@ -72,6 +75,14 @@ public static class DesktopArguments
                         return null;
                     }
                     options = options with { Width = width, Height = height };
+                    break;
+                case "--scene":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--scene needs a scene name";
+                        return null;
+                    }
+                    options = options with { Scene = value };
                     break;
             }
         }

@@ -31,7 +31,7 @@ try
         Text.DefaultFont = Resources.Load<FontAsset>("fonts/Nunito-Regular");
         Text.DefaultBoldFont = Resources.Load<FontAsset>("fonts/Nunito-Bold");
         GameSetup.Register();
-        SceneManager.LoadScene(GameSetup.FirstScene);
+        SceneManager.LoadScene(options.Scene ?? GameSetup.FirstScene);
     });
 }
 finally

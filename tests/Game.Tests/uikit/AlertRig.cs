@@ -35,7 +35,7 @@ public sealed class AlertRig
     public string Description => Component.Description!.Value;
 
     public string[] ShownLabels() =>
-        Component.Buttons.Where(b => b.SceneObject.ActiveSelf).Select(b => b.LabelText!.Value).ToArray();
+        Component.Buttons.Where(b => b.SceneObject.ActiveInHierarchy).Select(b => b.LabelText!.Value).ToArray();
 
     public bool SpinnerShown => Component.ActivityIndicator!.SceneObject.ActiveInHierarchy;
 

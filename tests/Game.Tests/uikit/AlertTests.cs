@@ -150,6 +150,7 @@ public sealed class AlertTests
         alert.Open(Spinner("Deleting"));
 
         Assert.Empty(alert.ShownLabels());
+        Assert.False(alert.Component.ButtonsContainer!.ActiveSelf);
         Assert.True(alert.SpinnerShown);
         host.RunFor(5f);
         Assert.True(alert.ContainerShown);
@@ -286,5 +287,25 @@ public sealed class AlertTests
         using var host = new TestHost();
         Assert.Null(AlertController.Instance);
         Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(AlertController.TEMPLATE_NAME));
+    }
+}
+
+[Collection("Game statics")]
+public sealed class ShowcaseTests
+{
+    [Theory]
+    [InlineData(Zelt.UI.Showcase.UiShowcaseScene.Name, true)]
+    [InlineData(Zelt.UI.Showcase.UiShowcaseScene.ScreenOnlyName, false)]
+    public void The_visual_check_scenes_build_cleanly(string scene, bool withDialog)
+    {
+        using var host = new TestHost();
+        Zelt.UI.Showcase.UiShowcaseScene.Register();
+        SceneManager.LoadScene(scene);
+        host.RunFor(1f);
+
+        Assert.DoesNotContain(host.Log.Lines, l => l.Level is LogLevel.Error or LogLevel.Warning);
+        Assert.Equal(1, host.Find<Zelt.UI.ZeltScrollSnap>("ShowcaseCanvas/PagerCard/Pager").SelectedIndex);
+        Assert.True(host.Find("ShowcaseCanvas/FormCard/PasswordError").ActiveSelf);
+        Assert.Equal(withDialog, AlertController.Instance is { IsAvailable: false });
     }
 }

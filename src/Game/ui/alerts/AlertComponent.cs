@@ -88,6 +88,8 @@ public class AlertComponent : Component, ICacheComponent
         var pool = buttons!;
         for (var i = 0; i < pool.Count; i++) pool[i].Hide();
         BannerController?.SetupBanner(request.RequestBanner);
+        // A spinner has no buttons, and their row would leave an empty band under it.
+        ButtonsContainer?.SetActive(request.RequestType != AlertType.Spinner);
 
         if (request.RequestType == AlertType.Spinner)
         {
