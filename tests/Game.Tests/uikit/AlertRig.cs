@@ -18,6 +18,8 @@ public sealed class AlertRig
     public static AlertRig Create(TestHost host)
     {
         Theme.Theme.ApplyDefaults();
+        // The dialog's logic is tested on the keys; the look-up itself has its own test.
+        AlertController.LocalizedText = static key => key;
         UiTemplates.Register();
         var controller = AlertController.Instance ?? throw new InvalidOperationException("no alert controller");
         host.Step();

@@ -1,14 +1,17 @@
 using Zelt.Alert;
 using Zelt.Engine;
 using Zelt.Engine.Testing;
+using Zelt.Localization;
 using Zelt.Transitions;
 using static Zelt.Game.Tests.uikit.AlertRig;
 
 namespace Zelt.Game.Tests.uikit;
 
 [Collection("Game statics")]
-public sealed class AlertTests
+public sealed class AlertTests : IDisposable
 {
+    public void Dispose() => AlertController.LocalizedText = null;
+
     [Fact]
     public void A_text_dialog_opens_over_a_blocker_and_its_continue_button_closes_it()
     {
@@ -253,21 +256,52 @@ public sealed class AlertTests
         Assert.Equal(1, taps);
     }
 
-    [Fact]
-    public void The_continue_label_comes_through_the_text_look_up()
+    [Theory]
+    [InlineData("pt-BR", "Continuar")]
+    [InlineData("es-ES", "Continuar")]
+    [InlineData("en-US", "Continue")]
+    public void The_continue_label_is_the_locale_text_of_its_key(string locale, string label)
     {
         using var host = new TestHost();
-        var previous = AlertController.LocalizedText;
+        var alert = Create(host);
+        LocalizationManager.Reset();
         try
         {
-            AlertController.LocalizedText = key => key == AlertComponent.CONTINUE_KEY ? "Continuar" : "?";
-            var alert = Create(host);
+            LocalizationManager.CurrentLocale = locale;
+            AlertController.LocalizedText = null;
             alert.Open(Text("T"));
-            Assert.Equal(["Continuar"], alert.ShownLabels());
+            Assert.Equal([label], alert.ShownLabels());
         }
         finally
         {
-            AlertController.LocalizedText = previous;
+            LocalizationManager.Reset();
+        }
+    }
+
+    [Fact]
+    public void Escape_belongs_to_an_open_dialog_and_the_screen_under_it_does_not_see_it()
+    {
+        using var host = new TestHost();
+        var alert = Create(host);
+        var consumed = new List<bool>();
+        var probe = new SceneObject("Screen").AddComponent<EscapeProbe>();
+        probe.Seen = consumed;
+
+        host.PressKey(Key.Escape);
+        alert.Open(Text("Modal"));
+        host.PressKey(Key.Escape);
+
+        Assert.Equal([false, true], consumed);
+        Assert.True(alert.ContainerShown);
+    }
+
+    private sealed class EscapeProbe : Component
+    {
+        public List<bool>? Seen;
+
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(Key.Escape)) Seen?.Add(Input.EscapeConsumed);
         }
     }
 

@@ -1,5 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using Zelt.Engine;
 using Zelt.Helper;
+using Zelt.Localization;
 using Zelt.Transitions;
 
 namespace Zelt.Alert;
@@ -7,14 +9,16 @@ namespace Zelt.Alert;
 /// <summary>
 /// The one dialog of the application. Any component hands it an <see cref="AlertRequest"/>; a request made while a
 /// dialog is up waits in a single slot (a newer one replaces it) and opens when the current dialog has slid out.
-/// The controller's own object carries the full-screen image that blocks input while a dialog is up.
+/// The controller's own object carries the full-screen image that blocks input while a dialog is up; Escape is taken
+/// while a dialog is up too, so the screen under it does not go back behind the dialog.
 /// </summary>
-public class AlertController : Component
+public class AlertController : Component, IEscapeHandler
 {
     public const string TEMPLATE_NAME = "AlertCanvas";
 
     private static AlertController? instance;
-    private static Func<string, string> localizedText = static key => key;
+    private static readonly Func<string, string> lookUp = static key => LocalizationManager.GetValueByKey(key, LocalizationHelper.COMMON_LOCALE_PATH);
+    private static Func<string, string> localizedText = lookUp;
 
     private ImageAlphaTransition? backgroundTransition;
     private AlertComponent? alertComponent;
@@ -24,13 +28,14 @@ public class AlertController : Component
     private Image? blocker;
 
     /// <summary>
-    /// Text of a locale key of the table "LocalizationConfig" (the dialog's own continue button). Until the locale
-    /// tables are wired in, the key itself.
+    /// Text of a locale key (the dialog's own continue button): by default the look-up in the table
+    /// "LocalizationConfig"; null puts the default back.
     /// </summary>
+    [AllowNull]
     public static Func<string, string> LocalizedText
     {
         get => localizedText;
-        set => localizedText = value ?? (static key => key);
+        set => localizedText = value ?? lookUp;
     }
 
     /// <summary>
@@ -94,8 +99,15 @@ public class AlertController : Component
         alertComponent.OnTransitionOutComplete += DialogClosed;
 
         SceneManager.DontDestroyOnLoad(SceneObject);
+        EventSystem.AddEscapeHandler(this);
         if (!instance.Exists()) instance = this;
     }
+
+    /// <summary>While a dialog is up, Escape is the dialog's: it blocks Back as the blocker blocks taps.</summary>
+    public bool WantsEscape => isInitialized && !isAvailable;
+
+    /// <summary>Only a button closes a dialog: Escape cannot tell which of its choices it would mean.</summary>
+    public void OnEscape() { }
 
     /// <summary>Opens the request now when no dialog is up; otherwise it waits, replacing any request already waiting.</summary>
     public void RequestNewAlert(AlertRequest newRequest)
@@ -159,6 +171,7 @@ public class AlertController : Component
 
     protected override void OnDestroy()
     {
+        EventSystem.RemoveEscapeHandler(this);
         if (instance == this) instance = null;
     }
 
