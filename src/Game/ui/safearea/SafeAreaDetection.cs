@@ -60,7 +60,7 @@ public class SafeAreaDetection : Component
     }
 
     /// <summary>One check: stores and announces the safe area when it, the screen size or the orientation changed.</summary>
-    public void Refresh()
+    private void Refresh()
     {
         var safeArea = GetSafeArea();
         var size = (Display.Width, Display.Height);
