@@ -54,6 +54,7 @@ public class NavigationController : Component
     {
         // A scene built in code may add the fade after the controller.
         if (!ForegroundTransition.Exists()) ForegroundTransition = GetComponentInChildren<ImageAlphaTransition>();
+        Progression.PlaceholderPlayer.Seed();
         NavigateTo(Definition.GetInitialScreen().Name ?? "", null, true);
     }
 
