@@ -35,3 +35,25 @@ namespace Zelt.Navigation.AvatarV2
         Task<bool> UpdateAvatarData(AvatarCustomization? newAvatarData, bool updateCloud, Action? callback);
     }
 }
+
+namespace Zelt
+{
+    public static class GameOverviewDataText
+    {
+        extension(GameOverviewDataResponse data)
+        {
+            /// <summary>The flags, then one line per watched tutorial key.</summary>
+            public string DebugText()
+            {
+                var text = new System.Text.StringBuilder();
+                text.AppendLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Story Telling: {0}", data.haveWatchedStorytelling));
+                text.AppendLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Overview Tutorial: {0}", data.haveWatchedOverviewTutorial));
+                text.AppendLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Final Storytelling: {0}", data.haveWatchedFinalStorytelling));
+                text.AppendLine("Watched minigame tuts:");
+                if (data.watchedMinigameTutorials is not null)
+                    foreach (var key in data.watchedMinigameTutorials) text.AppendLine(key);
+                return text.ToString();
+            }
+        }
+    }
+}
