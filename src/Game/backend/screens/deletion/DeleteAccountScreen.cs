@@ -1,0 +1,212 @@
+using System.Collections;
+using Zelt.Alert;
+using Zelt.Engine;
+using Zelt.Helper;
+using Zelt.Network;
+using Zelt.Progression;
+using Zelt.Transitions;
+using Zelt.UI;
+
+namespace Zelt.Navigation.Auth;
+
+/// <summary>
+/// Deletes the signed-in player's account once the confirmation keyword and the password are typed and the player
+/// confirms once more. A completed deletion signs the player out at once; the success alert then leads to "Login".
+/// Lives in whichever scene opens it; its parts are set by its view.
+/// </summary>
+public class DeleteAccountScreen : Screen
+{
+    public const string ROUTE = "DeleteAccount";
+    public const string KEYWORD_KEY = "delete_account_screen_exclude_keyword";
+    public const string NOT_AUTHORIZED = "NotAuthorizedException";
+    public const string THEME_PLAYLIST = "Theme";
+
+    public SimpleInputElement? PasswordInput { get; set; }
+    public SimpleInputElement? ExcludeKeywordInput { get; set; }
+    public Button? ExcludeButton { get; set; }
+    public Button? BackButton { get; set; }
+    public InterfaceTransition? AlphaTransition { get; set; }
+    public InterfaceTransition? MovementTransition { get; set; }
+
+    /// <summary>The screen's canvas group: input on while shown.</summary>
+    public CanvasGroup? Group { get; set; }
+
+    private bool wired;
+    private bool deleting;
+
+    /// <summary>True while a deletion request runs.</summary>
+    public bool IsDeleting => deleting;
+
+    protected override void Awake()
+    {
+        ScreenName = ROUTE;
+        Group ??= GetComponent<CanvasGroup>();
+        WireButtons();
+        ForceOffScreen();
+    }
+
+    protected override void Start() => WireKeyword();
+
+    /// <summary>The view sets the parts after the screen is created; this wires what they need.</summary>
+    public void WireButtons()
+    {
+        RegisterScreen.Wire(ExcludeButton, OnDeleteClicked);
+        RegisterScreen.Wire(BackButton, OnBackClicked);
+    }
+
+    private void WireKeyword()
+    {
+        if (wired) return;
+        var field = KeywordField();
+        if (field is null) return;
+        wired = true;
+        field.OnValueChanged.RemoveAllListeners();
+        field.OnValueChanged.AddListener(OnKeywordChanged);
+    }
+
+    /// <summary>The delete button takes clicks exactly while the keyword matches, in any letter case.</summary>
+    public static bool KeywordMatches(string? typed, string? keyword) =>
+        !string.IsNullOrEmpty(keyword) && string.Equals(typed ?? "", keyword, StringComparison.OrdinalIgnoreCase);
+
+    private void OnKeywordChanged(string typed)
+    {
+        if (ExcludeButton is not null) ExcludeButton.Interactable = KeywordMatches(typed, AccountViews.Text(KEYWORD_KEY));
+    }
+
+    public override void TransitionIn()
+    {
+        WireKeyword();
+        SoundHelper.InterfaceWoosh();
+        if (ExcludeButton is not null) ExcludeButton.Interactable = false;
+        PasswordInput?.ClearInput();
+        ExcludeKeywordInput?.ClearInput();
+        AlphaTransition?.TransitionIn();
+        MovementTransition?.TransitionIn();
+        SetInput(true);
+    }
+
+    public override void TransitionOut()
+    {
+        AlphaTransition?.TransitionOut();
+        MovementTransition?.TransitionOut();
+        SetInput(false);
+    }
+
+    public override void ForceOffScreen()
+    {
+        AlphaTransition?.ForceOffScreen();
+        MovementTransition?.ForceOffScreen();
+        SetInput(false);
+    }
+
+    public override void ForceOnScreen()
+    {
+        AlphaTransition?.ForceOnScreen();
+        MovementTransition?.ForceOnScreen();
+        SetInput(true);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape) && !Input.EscapeConsumed && AlphaTransition is { TransitionStatus: TransitionStatus.OnScreen })
+            OnBackClicked();
+    }
+
+    private void SetInput(bool on)
+    {
+        if (Group is null) return;
+        Group.Interactable = on;
+        Group.BlocksRaycasts = on;
+    }
+
+    private void OnBackClicked()
+    {
+        if (deleting) return;
+        var navigation = Router;
+        if (navigation is null) return;
+        if (navigation.History.Count > 0) navigation.GoBack();
+        else navigation.NavigateTo("Map", null, false);
+        SoundHelper.Click();
+    }
+
+    private void OnDeleteClicked()
+    {
+        if (deleting) return;
+        // An empty password could never confirm a deletion: refused here, without a request.
+        if ((PasswordRaw() ?? "").Length == 0)
+        {
+            RegisterScreen.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text("auth_alert_msg_missingfields"));
+            SoundHelper.ClickBlocked();
+            return;
+        }
+        AlertController.Instance?.RequestNewAlert(new AlertRequest
+        {
+            RequestType = AlertType.Text,
+            RequestBanner = AlertBanner.None,
+            Title = AccountViews.Text("common_warning"),
+            Description = AccountViews.Text("delete_account_screen_alert_msg_confirm_deletion"),
+            Buttons =
+            [
+                new AlertButtonData(AccountViews.Text("common_no"), null, true),
+                new AlertButtonData(AccountViews.Text("common_yes"), StartDeletion, true),
+            ],
+        });
+        SoundHelper.Click();
+    }
+
+    private void StartDeletion()
+    {
+        if (deleting || IsDestroyed) return;
+        StartRoutine(DeletionRoutine());
+    }
+
+    private IEnumerator DeletionRoutine()
+    {
+        deleting = true;
+        AlertController.Instance?.RequestNewAlert(new AlertRequest
+        {
+            RequestType = AlertType.Spinner,
+            Title = AccountViews.Text("delete_account_screen_alert_title_delete_in_progress"),
+            Description = AccountViews.Text("delete_account_screen_alert_msg_delete_in_progress"),
+        });
+
+        APIResponse? response = null;
+        // The password as typed: its digest is what the account was registered with.
+        DeleteAccountAPI.DeletePlayerAccount(Crypto.SHA256Hash(PasswordRaw() ?? ""), r => response = r);
+        while (response is null) yield return null;
+
+        AlertController.Instance?.DismissCurrentAlert();
+        deleting = false;
+        if (response.hasErrorCode)
+        {
+            Log.Warning("DeleteAccount: the deletion failed: " + response.Name);
+            var text = response.Name == NOT_AUTHORIZED ? "auth_alert_msg_password_invalid" : "delete_account_screen_alert_msg_deletion_failure";
+            RegisterScreen.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text(text),
+                [new AlertButtonData(AccountViews.Text("common_ok"), null, true)]);
+            yield break;
+        }
+
+        // The account is gone: nothing may stay signed in with it, whatever the player does with the alert.
+        SignOut();
+        RegisterScreen.ShowAlert(AlertBanner.Success, "common_success", AccountViews.Text("delete_account_screen_alert_msg_deletion_success"),
+            [new AlertButtonData(AccountViews.Text("common_ok"), GoToLogin, true)]);
+    }
+
+    /// <summary>Forgets the remembered sign-in, ends the session and the game data, and brings back the menu music.</summary>
+    public static void SignOut()
+    {
+        AuthHelper.CleanEmail();
+        AuthHelper.CleanPassword();
+        GameDataController.LogoutUser();
+        AudioManager.PlayPlaylist(THEME_PLAYLIST, 0f);
+    }
+
+    // Found through the router's cache, the screen may not have been set up by it.
+    private NavigationController? Router => NavigationController ??= Objects.FindFirst<NavigationController>();
+
+    private void GoToLogin() => Router?.NavigateTo(RegisterScreen.LoginRoute, null, true);
+
+    private InputField? KeywordField() => ExcludeKeywordInput?.InputField ?? ExcludeKeywordInput?.GetComponent<InputField>();
+
+    private string? PasswordRaw() => (PasswordInput?.InputField ?? PasswordInput?.GetComponent<InputField>())?.Value;
+}
