@@ -1,16 +1,20 @@
+using Zelt.Alert;
 using Zelt.Engine;
 using Zelt.Scenes;
 
 namespace Zelt;
 
-/// <summary>Registers the game's scenes with a freshly created host (creating a host empties the registry).</summary>
+/// <summary>Registers the game's scenes and templates with a freshly created host (creating a host empties both registries).</summary>
 public static class GameSetup
 {
-    /// <summary>The scene the game opens with.</summary>
-    public const string FirstScene = StartupScene.Name;
+    /// <summary>The scene the game opens with: the router's, which then opens the initial route.</summary>
+    public const string FirstScene = BootScene.Name;
 
     public static void Register()
     {
-        SceneManager.Register(StartupScene.Name, StartupScene.Build);
+        UiTemplates.Register();
+        BootScene.Register();
+        AuthScene.Register();
+        MapStandInScene.Register();
     }
 }

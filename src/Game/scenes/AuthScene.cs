@@ -1,5 +1,5 @@
 using Zelt.Engine;
-using Zelt.Auth;
+using Zelt.Navigation.Auth;
 
 namespace Zelt.Scenes;
 

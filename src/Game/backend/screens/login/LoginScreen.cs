@@ -1,0 +1,260 @@
+using Zelt.Alert;
+using Zelt.Engine;
+using Zelt.Helper;
+using Zelt.Network;
+using Zelt.Progression;
+using Zelt.Transitions;
+using Zelt.UI;
+
+namespace Zelt.Navigation.Auth;
+
+/// <summary>
+/// The sign-in screen: user id and password, a busy sign-in button, and the ways to registration, recovery and the
+/// settings. Coming from the splash with a remembered sign-in it signs in by itself; coming from the terms after a
+/// registration it fills the user id.
+/// </summary>
+public class LoginScreen : Screen, ICacheComponent
+{
+    public const string SCREEN_NAME = "Login";
+    public const string CLICK_SOUND = "click";
+
+    public InterfaceTransition? MainContainer { get; set; }
+    public InterfaceTransition? LogoAlphaTransition { get; set; }
+    public InterfaceTransition? LogoScaleTransition { get; set; }
+    public InterfaceTransition? AuthContainerMovementTransition { get; set; }
+    public SimpleInputElement? UserInput { get; set; }
+    public SimpleInputElement? PasswordInput { get; set; }
+    public ButtonTextWithCallback? AuthButton { get; set; }
+    public Button? RegisterButton { get; set; }
+    public Button? RecoverButton { get; set; }
+    public Button? SettingsButton { get; set; }
+
+    /// <summary>The sign-in under way, if any (tests wait on it).</summary>
+    public Task? SignInTask { get; private set; }
+
+    private CanvasGroup? inputGroup;
+
+    protected override void Awake()
+    {
+        CacheComponents();
+        WireTransitions();
+        WireButtons();
+        ScreenName = SCREEN_NAME;
+        ForceOffScreen();
+    }
+
+    public void CacheComponents()
+    {
+        MainContainer ??= GetComponent<InterfaceTransition>();
+        inputGroup ??= GetComponent<CanvasGroup>();
+        var logo = Child("GameLogo");
+        LogoAlphaTransition ??= logo?.GetComponent<CanvasGroupAlphaTransition>();
+        LogoScaleTransition ??= logo?.GetComponent<ScaleTransition>();
+        AuthContainerMovementTransition ??= Child("CredentialsContainer")?.GetComponent<AnchoredMovementTransition>();
+        UserInput ??= Child("UserIdInput")?.GetComponent<SimpleInputElement>();
+        PasswordInput ??= Child("PasswordInput")?.GetComponent<SimpleInputElement>();
+        AuthButton ??= Child("AuthButton")?.GetComponent<ButtonTextWithCallback>();
+        RegisterButton ??= Child("RegisterButton")?.GetComponent<Button>();
+        RecoverButton ??= Child("RecoverPasswordButton")?.GetComponent<Button>();
+        SettingsButton ??= Child("SettingsButton")?.GetComponent<Button>();
+    }
+
+    private void WireTransitions()
+    {
+        if (LogoAlphaTransition is InterfaceTransition logo)
+        {
+            logo.ClearEvents();
+            logo.OnTransitionInComplete += () => AuthContainerMovementTransition?.TransitionIn();
+        }
+        if (MainContainer is InterfaceTransition main)
+        {
+            main.ClearEvents();
+            main.OnTransitionOutComplete += () =>
+            {
+                LogoAlphaTransition?.ForceOffScreen();
+                LogoScaleTransition?.ForceOffScreen();
+                AuthContainerMovementTransition?.ForceOffScreen();
+            };
+        }
+    }
+
+    private void WireButtons()
+    {
+        if (AuthButton is not null)
+        {
+            AuthButton.CleanButtonClickEvent();
+            AuthButton.OnButtonClick += OnAuthButtonClicked;
+        }
+        Wire(RegisterButton, () => GoTo("Register"));
+        Wire(RecoverButton, () => GoTo("Recover"));
+        Wire(SettingsButton, () => GoTo("Settings"));
+    }
+
+    public override void PassProps(string? props)
+    {
+        if (!string.IsNullOrEmpty(props)) NavigationProps = props;
+    }
+
+    public override void TransitionIn()
+    {
+        SoundHelper.InterfaceWoosh();
+        SceneObject.SetActive(true);
+        MainContainer?.TransitionIn();
+        SetTakesInput(true);
+        LogoAlphaTransition?.TransitionIn();
+        LogoScaleTransition?.TransitionIn();
+
+        var cameFrom = NavigationController?.GetLastScreenName() ?? "";
+        if (cameFrom == "ToS") FillRegisteredUser();
+        else if (cameFrom == SplashScreen.SCREEN_NAME && TrySignInWithRememberedAccount()) return;
+
+        AuthButton?.AllowClick();
+    }
+
+    public override void TransitionOut()
+    {
+        MainContainer?.TransitionOut();
+        SetTakesInput(false);
+    }
+
+    public override void ForceOffScreen()
+    {
+        LogoAlphaTransition?.ForceOffScreen();
+        LogoScaleTransition?.ForceOffScreen();
+        AuthContainerMovementTransition?.ForceOffScreen();
+        MainContainer?.ForceOffScreen();
+        SetTakesInput(false);
+    }
+
+    public override void ForceOnScreen()
+    {
+        SceneObject.SetActive(true);
+        MainContainer?.ForceOnScreen();
+        LogoAlphaTransition?.ForceOnScreen();
+        LogoScaleTransition?.ForceOnScreen();
+        AuthContainerMovementTransition?.ForceOnScreen();
+        SetTakesInput(true);
+    }
+
+    private void FillRegisteredUser()
+    {
+        if (string.IsNullOrEmpty(NavigationProps)) return;
+        try
+        {
+            var props = Json.Deserialize<RegisterSuccessProps>(NavigationProps);
+            UserInput?.SetInput(props.userId);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            Log.Warning($"LoginScreen: the registration props could not be read ({e.Message})");
+        }
+    }
+
+    private bool TrySignInWithRememberedAccount()
+    {
+        var email = AuthHelper.GetEmail();
+        var password = AuthHelper.GetPassword();
+        if (string.IsNullOrEmpty(email) || string.IsNullOrEmpty(password) || AuthButton is null) return false;
+        UserInput?.SetInput(email);
+        PasswordInput?.SetInput(password);
+        // Exactly as a tap: busy state, then the sign-in.
+        AuthButton.OnPointerClick();
+        return true;
+    }
+
+    private void OnAuthButtonClicked()
+    {
+        PlayNamedSound(CLICK_SOUND);
+        SignInTask = SignIn();
+        SignInTask.Forget("Sign-in");
+        SoundHelper.Click();
+    }
+
+    /// <summary>
+    /// Signs in with the fields' values. The button's busy state ends however this ends, an exception included.
+    /// Only a refusal by the backend (a 4xx answer) forgets the remembered sign-in; a transport failure keeps it.
+    /// </summary>
+    private async Task SignIn()
+    {
+        try
+        {
+            var userId = UserInput?.GetInput() ?? "";
+            // The password as typed: blanks may be part of it.
+            var password = PasswordInput?.InputField?.Value ?? "";
+            if (userId.Length == 0 || password.Length == 0)
+            {
+                SoundHelper.ClickBlocked();
+                ShowError("auth_alert_msg_missingfields");
+                return;
+            }
+
+            var result = await LoginController.LoginOperation(userId, password);
+            if (result.errorOnAuth)
+            {
+                SoundHelper.ClickBlocked();
+                if (IsRefusal(result.ApiResponse))
+                {
+                    AuthHelper.CleanEmail();
+                    AuthHelper.CleanPassword();
+                }
+                ShowError("auth_alert_msg_autherror");
+                return;
+            }
+
+            AuthHelper.SetEmail(userId);
+            AuthHelper.SetPassword(password);
+            await SignInHandoff.Apply(result);
+            if (!IsDestroyed) NavigationController?.NavigateTo("Map", null, true);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "LoginScreen: the sign-in");
+            if (!IsDestroyed) ShowError("auth_alert_msg_autherror");
+        }
+        finally
+        {
+            if (AuthButton.Exists()) AuthButton!.InformOperationComplete();
+        }
+    }
+
+    /// <summary>An answer of the backend that refuses the request; no answer, a canned one or a 5xx is a transport failure.</summary>
+    public static bool IsRefusal(APIResponse? response) => response is { StatusCode: >= 400 and < 500 };
+
+    private void GoTo(string route)
+    {
+        if (AuthButton is { PerformingOperation: true }) return;
+        PlayNamedSound(CLICK_SOUND);
+        NavigationController?.NavigateTo(route, null, true);
+        SoundHelper.Click();
+    }
+
+    private static void ShowError(string messageKey) =>
+        AlertController.Instance?.RequestNewAlert(new AlertRequest
+        {
+            RequestBanner = AlertBanner.Error,
+            Title = AccountViews.Text("common_error"),
+            Description = AccountViews.Text(messageKey),
+        });
+
+    private void SetTakesInput(bool takes)
+    {
+        if (inputGroup is null) return;
+        inputGroup.Interactable = takes;
+        inputGroup.BlocksRaycasts = takes;
+    }
+
+    private static void PlayNamedSound(string name)
+    {
+        try { AudioManager.PlaySound(name); }
+        catch (Exception e) { Log.Exception(e, $"LoginScreen: playing '{name}'"); }
+    }
+
+    private static void Wire(Button? button, Action action)
+    {
+        if (button is null) return;
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(action);
+    }
+
+    private SceneObject? Child(string name) => TransformDeepChild.FindDeepChild(SceneObject, name);
+}
