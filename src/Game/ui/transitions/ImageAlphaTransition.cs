@@ -3,73 +3,46 @@ using Zelt.Engine;
 namespace Zelt.Transitions;
 
 /// <summary>Fades an image's colour alpha; its object is activated to fade in and, by default, deactivated once faded out.</summary>
-public class ImageAlphaTransition : InterfaceTransition
+public class ImageAlphaTransition : TweenTransition<Image>
 {
-    private Action? onInComplete;
-    private Action? onOutComplete;
-
     public AlphaTweenDetails AlphaTweenDetails { get; set; } = new();
 
     public Image? TweenTarget { get; set; }
 
-    private Image Target => Required(TweenTarget, nameof(TweenTarget));
+    protected override Image Target => Required(TweenTarget, nameof(TweenTarget));
 
-    public override void TransitionIn()
+    protected override bool StartEventBeforeStatus => true;
+
+    protected override Tween StartTransitionIn(Image image)
     {
-        if (transitionStatus is TransitionStatus.OnScreen or TransitionStatus.TransitioningIn) return;
-        var image = Target;
-        TriggerTransitionInStart();
-        transitionStatus = TransitionStatus.TransitioningIn;
-        KillTransitionOutTween();
         image.SceneObject.SetActive(true);
         image.Alpha = 0f;
-        var details = AlphaTweenDetails;
-        transitionInTween = image.DoFade(details.OnScreenValue, details.Duration).Eased(details.Ease)
-            .OnComplete(onInComplete ??= InCompleted);
+        return Fade(image, AlphaTweenDetails.OnScreenValue);
     }
 
-    public override void TransitionOut()
+    protected override Tween StartTransitionOut(Image image) => Fade(image, AlphaTweenDetails.OffScreenValue);
+
+    protected override void AfterTransitionOut()
     {
-        if (transitionStatus is TransitionStatus.OffScreen or TransitionStatus.TransitioningOut) return;
-        var image = Target;
-        TriggerTransitionOutStart();
-        transitionStatus = TransitionStatus.TransitioningOut;
-        KillTransitionInTween();
-        var details = AlphaTweenDetails;
-        transitionOutTween = image.DoFade(details.OffScreenValue, details.Duration).Eased(details.Ease)
-            .OnComplete(onOutComplete ??= OutCompleted);
+        if (AlphaTweenDetails.DisableOnTransitionOut && TweenTarget.Exists()) TweenTarget!.SceneObject.SetActive(false);
     }
 
-    public override void ForceOffScreen()
+    // The object is shown or hidden with the alpha, before the status changes.
+    protected override void ApplyOnScreen(Image image)
     {
-        var image = Target;
-        KillTransitionInTween();
-        KillTransitionOutTween();
-        image.Alpha = 0f;
-        image.SceneObject.SetActive(false);
-        transitionStatus = TransitionStatus.OffScreen;
-    }
-
-    public override void ForceOnScreen()
-    {
-        var image = Target;
-        KillTransitionInTween();
-        KillTransitionOutTween();
         image.Alpha = AlphaTweenDetails.OnScreenValue;
         image.SceneObject.SetActive(true);
-        transitionStatus = TransitionStatus.OnScreen;
     }
 
-    private void InCompleted()
+    protected override void ApplyOffScreen(Image image)
     {
-        transitionStatus = TransitionStatus.OnScreen;
-        TriggerTransitionInComplete();
+        image.Alpha = 0f;
+        image.SceneObject.SetActive(false);
     }
 
-    private void OutCompleted()
+    private Tween Fade(Image image, float alpha)
     {
-        transitionStatus = TransitionStatus.OffScreen;
-        TriggerTransitionOutComplete();
-        if (AlphaTweenDetails.DisableOnTransitionOut && TweenTarget.Exists()) TweenTarget!.SceneObject.SetActive(false);
+        var details = AlphaTweenDetails;
+        return image.DoFade(alpha, details.Duration).Eased(details.Ease);
     }
 }

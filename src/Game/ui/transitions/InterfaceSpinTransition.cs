@@ -20,7 +20,7 @@ public class InterfaceSpinTransition : InterfaceTransition, ICacheComponent
 
     public override void TransitionIn()
     {
-        if (transitionStatus is TransitionStatus.OnScreen or TransitionStatus.TransitioningIn) return;
+        if (IsOnOrComingOnScreen) return;
         var container = Target;
         TriggerTransitionInStart();
         container.SetActive(true);

@@ -3,17 +3,13 @@ using Zelt.Engine;
 namespace Zelt.Transitions;
 
 /// <summary>
-/// Base of the transition kinds: the five-state status, the in and out tween handles and the four events.
-/// Rules every kind follows: <c>TransitionIn</c> is ignored while on screen or transitioning in, <c>TransitionOut</c>
-/// while off screen or transitioning out; a transition in stops a running transition out and the reverse, so the
-/// stopped one raises no complete event. The forced operations set the end state at once, without events, and stop
-/// whatever transition was running, so a stale tween cannot finish later and overturn the forced state.
+/// Base of the transition kinds: the five-state status and the four events. Every kind ignores <c>TransitionIn</c>
+/// while on screen or transitioning in, and <c>TransitionOut</c> while off screen or transitioning out, unless it says
+/// otherwise. The forced operations set the end state at once, without events.
 /// </summary>
 public abstract class InterfaceTransition : Component, IInterfaceTransition
 {
     protected TransitionStatus transitionStatus = TransitionStatus.WaitingInitialize;
-    protected Tween? transitionInTween;
-    protected Tween? transitionOutTween;
 
     public TransitionStatus TransitionStatus => transitionStatus;
 
@@ -39,16 +35,11 @@ public abstract class InterfaceTransition : Component, IInterfaceTransition
         OnTransitionOutComplete = null;
     }
 
-    /// <summary>Stops a playing transition-in tween where it is, without its completion.</summary>
-    protected void KillTransitionInTween()
-    {
-        if (transitionInTween is { IsPlaying: true }) transitionInTween.Kill();
-    }
+    /// <summary>A transition in would change nothing: already on screen or on its way.</summary>
+    protected bool IsOnOrComingOnScreen => transitionStatus is TransitionStatus.OnScreen or TransitionStatus.TransitioningIn;
 
-    protected void KillTransitionOutTween()
-    {
-        if (transitionOutTween is { IsPlaying: true }) transitionOutTween.Kill();
-    }
+    /// <summary>A transition out would change nothing: already off screen or on its way.</summary>
+    protected bool IsOffOrGoingOffScreen => transitionStatus is TransitionStatus.OffScreen or TransitionStatus.TransitioningOut;
 
     protected void TriggerTransitionInStart() => OnTransitionInStart?.Invoke();
 

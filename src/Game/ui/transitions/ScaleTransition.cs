@@ -1,14 +1,12 @@
+using System.Numerics;
 using Zelt.Engine;
 using Zelt.Transitions.Models;
 
 namespace Zelt.Transitions;
 
 /// <summary>Scales an object uniformly in and out; without a target it scales its own object.</summary>
-public class ScaleTransition : InterfaceTransition
+public class ScaleTransition : TweenTransition<SceneObject>
 {
-    private Action? onInComplete;
-    private Action? onOutComplete;
-
     public ScaleTweenDetails TransitionInDetails { get; set; } = new();
     public ScaleTweenDetails TransitionOutDetails { get; set; } = new() { TargetValue = 0f, DefaultValue = 0f };
 
@@ -17,64 +15,34 @@ public class ScaleTransition : InterfaceTransition
 
     public bool DisableOnTransitionOut { get; set; }
 
-    private SceneObject Target => TweenTarget ?? SceneObject;
+    protected override SceneObject Target => TweenTarget ?? SceneObject;
 
-    public override void TransitionIn()
+    protected override void BeforeTransitionOut(SceneObject target) => target.SetActive(true);
+
+    protected override Tween StartTransitionIn(SceneObject target)
     {
-        if (transitionStatus is TransitionStatus.OnScreen or TransitionStatus.TransitioningIn) return;
-        var target = Target;
-        transitionStatus = TransitionStatus.TransitioningIn;
-        TriggerTransitionInStart();
-        KillTransitionOutTween();
         target.SetActive(true);
-        var details = TransitionInDetails;
-        transitionInTween = target.RectTransform.DoScale(details.TargetValue, details.Duration).Eased(details.Ease)
-            .OnComplete(onInComplete ??= InCompleted);
+        return Scale(target, TransitionInDetails);
     }
 
-    public override void TransitionOut()
+    protected override Tween StartTransitionOut(SceneObject target) => Scale(target, TransitionOutDetails);
+
+    protected override void AfterTransitionOut()
     {
-        if (transitionStatus is TransitionStatus.OffScreen or TransitionStatus.TransitioningOut) return;
-        var target = Target;
-        target.SetActive(true);
-        transitionStatus = TransitionStatus.TransitioningOut;
-        TriggerTransitionOutStart();
-        KillTransitionInTween();
-        var details = TransitionOutDetails;
-        transitionOutTween = target.RectTransform.DoScale(details.TargetValue, details.Duration).Eased(details.Ease)
-            .OnComplete(onOutComplete ??= OutCompleted);
+        if (DisableOnTransitionOut && !IsDestroyed && Target.Exists()) Target.SetActive(false);
     }
 
-    public override void ForceOffScreen()
+    protected override void ApplyOnScreen(SceneObject target) => target.RectTransform.LocalScale = new Vector2(TransitionInDetails.TargetValue);
+
+    protected override void ApplyOffScreen(SceneObject target) => target.RectTransform.LocalScale = new Vector2(TransitionOutDetails.DefaultValue);
+
+    protected override void AfterForcedOnScreen(SceneObject target) => target.SetActive(true);
+
+    protected override void AfterForcedOffScreen(SceneObject target)
     {
-        var target = Target;
-        KillTransitionInTween();
-        KillTransitionOutTween();
-        target.RectTransform.LocalScale = new System.Numerics.Vector2(TransitionOutDetails.DefaultValue);
-        transitionStatus = TransitionStatus.OffScreen;
         if (DisableOnTransitionOut) target.SetActive(false);
     }
 
-    public override void ForceOnScreen()
-    {
-        var target = Target;
-        KillTransitionInTween();
-        KillTransitionOutTween();
-        target.RectTransform.LocalScale = new System.Numerics.Vector2(TransitionInDetails.TargetValue);
-        transitionStatus = TransitionStatus.OnScreen;
-        target.SetActive(true);
-    }
-
-    private void InCompleted()
-    {
-        transitionStatus = TransitionStatus.OnScreen;
-        TriggerTransitionInComplete();
-    }
-
-    private void OutCompleted()
-    {
-        transitionStatus = TransitionStatus.OffScreen;
-        TriggerTransitionOutComplete();
-        if (DisableOnTransitionOut && !IsDestroyed && Target.Exists()) Target.SetActive(false);
-    }
+    private static Tween Scale(SceneObject target, ScaleTweenDetails details) =>
+        target.RectTransform.DoScale(details.TargetValue, details.Duration).Eased(details.Ease);
 }

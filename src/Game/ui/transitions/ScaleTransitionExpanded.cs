@@ -7,71 +7,27 @@ namespace Zelt.Transitions;
 /// Scales an object per axis in and out; without a target it scales its own object. The transitions never change
 /// whether the target is active (its owner does); only the forced operations do.
 /// </summary>
-public class ScaleTransitionExpanded : InterfaceTransition
+public class ScaleTransitionExpanded : TweenTransition<SceneObject>
 {
-    private Action? onInComplete;
-    private Action? onOutComplete;
-
     public ScaleTweenExpandedDetails TransitionInDetails { get; set; } = new();
     public ScaleTweenExpandedDetails TransitionOutDetails { get; set; } = new() { TargetValue = System.Numerics.Vector2.Zero };
 
     public SceneObject? TweenTarget { get; set; }
 
-    private SceneObject Target => TweenTarget ?? SceneObject;
+    protected override SceneObject Target => TweenTarget ?? SceneObject;
 
-    public override void TransitionIn()
-    {
-        if (transitionStatus is TransitionStatus.OnScreen or TransitionStatus.TransitioningIn) return;
-        var target = Target;
-        transitionStatus = TransitionStatus.TransitioningIn;
-        TriggerTransitionInStart();
-        KillTransitionOutTween();
-        var details = TransitionInDetails;
-        transitionInTween = target.RectTransform.DoScale(details.TargetValue, details.Duration).Eased(details.Ease)
-            .OnComplete(onInComplete ??= InCompleted);
-    }
+    protected override Tween StartTransitionIn(SceneObject target) => Scale(target, TransitionInDetails);
 
-    public override void TransitionOut()
-    {
-        if (transitionStatus is TransitionStatus.OffScreen or TransitionStatus.TransitioningOut) return;
-        var target = Target;
-        transitionStatus = TransitionStatus.TransitioningOut;
-        TriggerTransitionOutStart();
-        KillTransitionInTween();
-        var details = TransitionOutDetails;
-        transitionOutTween = target.RectTransform.DoScale(details.TargetValue, details.Duration).Eased(details.Ease)
-            .OnComplete(onOutComplete ??= OutCompleted);
-    }
+    protected override Tween StartTransitionOut(SceneObject target) => Scale(target, TransitionOutDetails);
 
-    public override void ForceOffScreen()
-    {
-        var target = Target;
-        KillTransitionInTween();
-        KillTransitionOutTween();
-        target.RectTransform.LocalScale = TransitionOutDetails.TargetValue;
-        transitionStatus = TransitionStatus.OffScreen;
-        target.SetActive(false);
-    }
+    protected override void ApplyOnScreen(SceneObject target) => target.RectTransform.LocalScale = TransitionInDetails.TargetValue;
 
-    public override void ForceOnScreen()
-    {
-        var target = Target;
-        KillTransitionInTween();
-        KillTransitionOutTween();
-        target.RectTransform.LocalScale = TransitionInDetails.TargetValue;
-        transitionStatus = TransitionStatus.OnScreen;
-        target.SetActive(true);
-    }
+    protected override void ApplyOffScreen(SceneObject target) => target.RectTransform.LocalScale = TransitionOutDetails.TargetValue;
 
-    private void InCompleted()
-    {
-        transitionStatus = TransitionStatus.OnScreen;
-        TriggerTransitionInComplete();
-    }
+    protected override void AfterForcedOnScreen(SceneObject target) => target.SetActive(true);
 
-    private void OutCompleted()
-    {
-        transitionStatus = TransitionStatus.OffScreen;
-        TriggerTransitionOutComplete();
-    }
+    protected override void AfterForcedOffScreen(SceneObject target) => target.SetActive(false);
+
+    private static Tween Scale(SceneObject target, ScaleTweenExpandedDetails details) =>
+        target.RectTransform.DoScale(details.TargetValue, details.Duration).Eased(details.Ease);
 }
