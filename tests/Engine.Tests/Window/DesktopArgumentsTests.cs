@@ -18,11 +18,12 @@ public sealed class DesktopArgumentsTests
     [Fact]
     public void Screenshot_frames_and_size_are_read_in_any_order()
     {
-        var options = DesktopArguments.Parse(["--frames", "30", "--size", "400x640", "--screenshot", "out/shot.png"], out var error);
+        var options = DesktopArguments.Parse(["--frames", "30", "--scene", "UiShowcase", "--size", "400x640", "--screenshot", "out/shot.png"], out var error);
 
         Assert.Null(error);
         Assert.NotNull(options);
         Assert.Equal(30, options.Frames);
+        Assert.Equal("UiShowcase", options.Scene);
         Assert.Equal((400, 640), (options.Width, options.Height));
         // Resolved now: Raylib would otherwise write relative to whatever the working directory is at exit.
         Assert.Equal(Path.GetFullPath("out/shot.png"), options.ScreenshotPath);
@@ -39,6 +40,8 @@ public sealed class DesktopArgumentsTests
     [Theory]
     [InlineData("unknown argument '--fullscreen'", "--fullscreen")]
     [InlineData("--screenshot needs a value", "--screenshot")]
+    [InlineData("--scene needs a value", "--scene")]
+    [InlineData("--scene needs a scene name", "--scene", "")]
     [InlineData("--screenshot needs a .png file", "--screenshot", "shot.jpg")]
     [InlineData("--frames needs a whole number", "--screenshot", "s.png", "--frames", "0")]
     [InlineData("--frames needs a whole number", "--screenshot", "s.png", "--frames", "-3")]
