@@ -27,12 +27,7 @@ internal static class GameDataEndpoints
     private static async Task<IResult> SaveLevelsAsync(HttpContext http, BackendDb db, WriteGate writes)
     {
         var user = AuthUser.From(http);
-        UserGameData data;
-        using (var body = await RequestBody.ReadObjectAsync(http))
-        {
-            BodyUser.Check(body.Root, user);
-            data = body.As<UserGameData>();
-        }
+        var data = await RequestBody.ReadOwnedAsync<UserGameData>(http, user);
 
         var sent = data.LevelsCompleted ?? [];
         if (sent.Count > Limits.MaxListEntries)
@@ -73,12 +68,7 @@ internal static class GameDataEndpoints
     private static async Task<IResult> SaveRegionPointsAsync(HttpContext http, BackendDb db, WriteGate writes)
     {
         var user = AuthUser.From(http);
-        UpdateRegionPointsRequest request;
-        using (var body = await RequestBody.ReadObjectAsync(http))
-        {
-            BodyUser.Check(body.Root, user);
-            request = body.As<UpdateRegionPointsRequest>();
-        }
+        var request = await RequestBody.ReadOwnedAsync<UpdateRegionPointsRequest>(http, user);
         var regionId = Limits.RequireId(request.RegionId, "regionId");
         if (request.Points is not { } points)
         {
@@ -104,12 +94,7 @@ internal static class GameDataEndpoints
     private static async Task<IResult> SaveCoinsAsync(HttpContext http, BackendDb db, WriteGate writes)
     {
         var user = AuthUser.From(http);
-        CoinsRequest request;
-        using (var body = await RequestBody.ReadObjectAsync(http))
-        {
-            BodyUser.Check(body.Root, user);
-            request = body.As<CoinsRequest>();
-        }
+        var request = await RequestBody.ReadOwnedAsync<CoinsRequest>(http, user);
         Limits.RequireNotNegative(request.CoinsAmount, "coinsAmount");
         Limits.RequireNotNegative(request.TotalEarnedCoins, "totalEarnedCoins");
 
@@ -122,12 +107,7 @@ internal static class GameDataEndpoints
     private static async Task<IResult> SaveEnergyAsync(HttpContext http, BackendDb db, WriteGate writes)
     {
         var user = AuthUser.From(http);
-        EnergyRequest request;
-        using (var body = await RequestBody.ReadObjectAsync(http))
-        {
-            BodyUser.Check(body.Root, user);
-            request = body.As<EnergyRequest>();
-        }
+        var request = await RequestBody.ReadOwnedAsync<EnergyRequest>(http, user);
         if (request.EnergyAmount is not { } energy)
         {
             throw ApiErrors.InvalidParameter("energyAmount is required.");

@@ -37,12 +37,7 @@ internal static class UserStateEndpoints
     private static async Task<IResult> SaveProfileAsync(HttpContext http, BackendDb db, WriteGate writes)
     {
         var user = AuthUser.From(http);
-        UserPersonalData profile;
-        using (var body = await RequestBody.ReadObjectAsync(http))
-        {
-            BodyUser.Check(body.Root, user);
-            profile = body.As<UserPersonalData>();
-        }
+        var profile = await RequestBody.ReadOwnedAsync<UserPersonalData>(http, user);
         if (profile.UserName is { } name && (name.Trim().Length == 0 || name.Length > Limits.MaxTextLength))
         {
             throw ApiErrors.InvalidParameter($"userName must be a text of 1 to {Limits.MaxTextLength} characters.");
@@ -64,12 +59,7 @@ internal static class UserStateEndpoints
     private static async Task<IResult> SaveAvatarAsync(HttpContext http, BackendDb db, WriteGate writes)
     {
         var user = AuthUser.From(http);
-        AvatarDataPatch patch;
-        using (var body = await RequestBody.ReadObjectAsync(http))
-        {
-            BodyUser.Check(body.Root, user);
-            patch = body.As<AvatarDataPatch>();
-        }
+        var patch = await RequestBody.ReadOwnedAsync<AvatarDataPatch>(http, user);
         var avatar = patch.AvatarData ?? throw ApiErrors.InvalidParameter("avatarData is required.");
         var record = new AvatarCustomization
         {

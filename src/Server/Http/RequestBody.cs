@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Zelt.Server.Security;
 
 namespace Zelt.Server.Http;
 
@@ -93,6 +94,14 @@ internal sealed class RequestBody : IDisposable
             throw ApiErrors.InvalidParameter("The request body must be a JSON object.");
         }
         return body;
+    }
+
+    /// <summary>Reads a required JSON object body that may only name the caller as its user, as a typed record.</summary>
+    public static async Task<T> ReadOwnedAsync<T>(HttpContext context, AuthUser user)
+    {
+        using var body = await ReadObjectAsync(context);
+        BodyUser.Check(body.Root, user);
+        return body.As<T>();
     }
 
     /// <summary>The body as a typed record; a member of the wrong type is a 400.</summary>
