@@ -24,11 +24,11 @@ public static class PickLanguageScreenView
         var back = AccountViews.HeaderButton(root, "BackButton", FontAwesome.ArrowLeft, left: true);
         back.SceneObject.AddComponent<ButtonGoBack>();
 
-        var globe = Ui.Icon(root, "Globe", FontAwesome.Globe, 150, Theme.Primary, new Vector2(0.5f, 1), new Vector2(0, -HEADER - 150));
+        var globe = Ui.Icon(root, "Globe", FontAwesome.Globe, 150, Theme.Primary, new Vector2(0.5f, 1), new Vector2(0, -HEADER - 90));
         globe.RaycastTarget = false;
 
         var list = new SceneObject("LanguageList", root);
-        list.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -HEADER - 300), new Vector2(AccountViews.CONTENT_WIDTH, 3 * ROW_HEIGHT + 2 * Theme.SpaceM), new Vector2(0.5f, 1));
+        list.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -HEADER - 400), new Vector2(AccountViews.CONTENT_WIDTH, 3 * ROW_HEIGHT + 2 * Theme.SpaceM), new Vector2(0.5f, 1));
         var layout = list.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = Theme.SpaceM;
         layout.ChildAlignment = Alignment.UpperCenter;
@@ -61,7 +61,7 @@ public static class PickLanguageScreenView
         button.TargetGraphic = image;
 
         var label = Ui.Label(obj, "Text", "", Theme.FontHeading, Theme.TextDark, TextAlignment.MiddleLeft, Theme.Bold);
-        label.SceneObject.RectTransform.Stretch(150, 120, 0, 0);
+        label.SceneObject.RectTransform.Stretch(190, 120, 0, 0);
         label.Wrap = false;
         label.Overflow = TextOverflow.Ellipsis;
         // Icons after the label: the row takes the first text among its children as its name.
