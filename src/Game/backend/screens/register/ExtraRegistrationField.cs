@@ -14,6 +14,7 @@ public class ExtraRegistrationField : Component, IListObject<RegistrationField>
     public const string DROPDOWN = "Dropdown";
     public const string CPF_RULE = "cpf";
     public const int CPF_LENGTH = 11;
+    public const string NAME_PREFIX = "Field ";
 
     public RegistrationField Data { get; private set; } = new();
 
@@ -77,6 +78,8 @@ public class ExtraRegistrationField : Component, IListObject<RegistrationField>
         }
         if (Label is not null) Label.Value = placeholder;
         shownVarName = dataToSetup.VarName;
+        // Named after its field, so each element can be told apart in the tree ("Field userId").
+        SceneObject.Name = NAME_PREFIX + dataToSetup.VarName;
     }
 
     private void SetupInput(RegistrationField data, string placeholder)
