@@ -23,6 +23,9 @@ public static class AuthScene
         PickLanguageScreenView.Build,
         LoginScreenView.Build,
         // Registration, terms, recovery and deletion screens go below.
+        RegisterScreenView.Build,
+        ToSScreenView.Build,
+        RecoverScreenView.Build,
     ];
 
     public static void Register() => SceneManager.Register(Name, Build);

@@ -10,6 +10,7 @@ using Zelt.Navigation;
 using Zelt.Navigation.Auth;
 using Zelt.Network;
 using Zelt.Scenes;
+using Zelt;
 using Zelt.Theme;
 
 namespace Zelt.Game.Tests.auth;
@@ -31,10 +32,8 @@ public sealed class AccountScreensRig : IDisposable
         APIController.OnRequestSend += (_, path) => { lock (Requests) Requests.Add(path); };
         UrlOpener.Launcher = Links;
         Theme.Theme.ApplyDefaults();
-        UiTemplates.Register();
-        BootScene.Register();
-        SceneManager.Register("Auth", BuildAuthScene);
-        SceneManager.Register("Map", BuildMapScene);
+        GameSetup.Register();
+        SceneManager.Register(MapStandInScene.Name, BuildMapScene);
 
         var done = false;
         LocalizationHelper.SetupLocalesForLang(language, () => done = true);
@@ -42,7 +41,8 @@ public sealed class AccountScreensRig : IDisposable
 
         SceneManager.LoadScene(BootScene.Name);
         Router = Objects.FindFirst<NavigationController>()!;
-        Host.RunUntil("the Auth scene to be on", () => SceneManager.ActiveScene.Name == "Auth" && !Router.IsLoadingScene);
+        // The splash plays its logos, then hands over to the sign-in screen.
+        WaitFor("Login", 30);
     }
 
     public BackendFixture Backend { get; }
@@ -138,47 +138,10 @@ public sealed class AccountScreensRig : IDisposable
         return task.GetAwaiter().GetResult();
     }
 
-    /// <summary>The "Login" route's stand-in until the sign-in screen is in the scene: it records the props it got.</summary>
-    public sealed class LoginStandIn : Screen
-    {
-        public List<string?> Props { get; } = new();
-
-        protected override void Awake()
-        {
-            ScreenName = "Login";
-            SceneObject.SetActive(false);
-        }
-
-        public override void PassProps(string? props)
-        {
-            base.PassProps(props);
-            Props.Add(props);
-        }
-
-        public override void TransitionIn() => SceneObject.SetActive(true);
-
-        public override void TransitionOut() => SceneObject.SetActive(false);
-    }
-
-    public sealed class MapStandIn : Screen
-    {
-        protected override void Awake() => ScreenName = "Map";
-    }
-
-    private static void BuildAuthScene(Scene scene)
-    {
-        Theme.Theme.ApplyDefaults();
-        Ui.Canvas("Splash").AddComponent<LoginStandIn>().ScreenName = "Splash";
-        Ui.Canvas("LoginScreen").AddComponent<LoginStandIn>();
-        RegisterScreenView.Build();
-        ToSScreenView.Build();
-        RecoverScreenView.Build();
-    }
-
     /// <summary>A scene that opens the deletion screen, as the settings screen of the hub will.</summary>
     private static void BuildMapScene(Scene scene)
     {
-        Ui.Canvas("MapScreen").AddComponent<MapStandIn>();
+        MapStandInScene.Build(scene);
         DeleteAccountScreenView.Build();
     }
 
@@ -247,7 +210,6 @@ public sealed class RegistrationTests(BackendFixture backend) : IClassFixture<Ba
     private static AccountScreensRig OpenRegister(BackendFixture backend, string language = "pt-BR")
     {
         var rig = new AccountScreensRig(backend, language);
-        rig.Open("Login");
         rig.Open("Register");
         rig.Host.RunUntil("the fields to render", () => Fields(rig).Count > 0, 20);
         rig.Host.RunFor(0.5f);
@@ -290,8 +252,8 @@ public sealed class RegistrationTests(BackendFixture backend) : IClassFixture<Ba
         rig.TapAlertButton("Continuar");
         rig.WaitFor("Login");
 
-        var login = rig.Host.Find<AccountScreensRig.LoginStandIn>("LoginScreen");
-        Assert.Equal(email, Json.Deserialize<RegisterSuccessProps>(login.Props[^1]).userId);
+        // The sign-in screen has the new id in its user field.
+        Assert.Equal(email, rig.Host.Find<InputField>("LoginScreen/**/UserIdInput").Value);
         Assert.False(rig.SignIn(email, AccountScreensRig.Password).errorOnAuth);
     }
 
@@ -463,7 +425,6 @@ public sealed class RegistrationTests(BackendFixture backend) : IClassFixture<Ba
     public void Fields_that_cannot_be_fetched_show_the_alert_and_return_to_Login()
     {
         using var rig = new AccountScreensRig(backend);
-        rig.Open("Login");
         // The game API stops answering (the fields come from it).
         APIController.OverrideBaseUrls(new Dictionary<APIType, string>(backend.Urls) { [APIType.Game] = "http://127.0.0.1:9/game-api" });
         rig.Router.NavigateTo("Register", null, true);

@@ -3,7 +3,6 @@ using Zelt.Alert;
 using Zelt.Engine;
 using Zelt.Helper;
 using Zelt.Network;
-using Zelt.Progression;
 using Zelt.Transitions;
 using Zelt.UI;
 
@@ -19,7 +18,6 @@ public class DeleteAccountScreen : Screen
     public const string ROUTE = "DeleteAccount";
     public const string KEYWORD_KEY = "delete_account_screen_exclude_keyword";
     public const string NOT_AUTHORIZED = "NotAuthorizedException";
-    public const string THEME_PLAYLIST = "Theme";
 
     public SimpleInputElement? PasswordInput { get; set; }
     public SimpleInputElement? ExcludeKeywordInput { get; set; }
@@ -193,13 +191,7 @@ public class DeleteAccountScreen : Screen
     }
 
     /// <summary>Forgets the remembered sign-in, ends the session and the game data, and brings back the menu music.</summary>
-    public static void SignOut()
-    {
-        AuthHelper.CleanEmail();
-        AuthHelper.CleanPassword();
-        GameDataController.LogoutUser();
-        AudioManager.PlayPlaylist(THEME_PLAYLIST, 0f);
-    }
+    public static void SignOut() => Auth.SignOut.Perform(null);
 
     // Found through the router's cache, the screen may not have been set up by it.
     private NavigationController? Router => NavigationController ??= Objects.FindFirst<NavigationController>();
