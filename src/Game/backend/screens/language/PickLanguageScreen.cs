@@ -131,8 +131,9 @@ public class PickLanguageScreen : Screen, ICacheComponent
 
         if (props.ForceFullContentReload)
         {
-            ShowReloadSpinner();
             LocalizationHelper.SetupLocalesForLang(locale, () => ReloadInNewLanguage(navigation).Forget("Reload in the new language"));
+            // After the switch, so the spinner speaks the new language.
+            ShowReloadSpinner();
         }
         else
         {
@@ -196,6 +197,8 @@ public class PickLanguageScreenButton : Component, IListObject<LanguageButtonInf
     public void Setup(LanguageButtonInfo dataToSetup)
     {
         data = dataToSetup;
+        // A name of its own per row, so each can be told apart (and found) by its language.
+        SceneObject.Name = "LanguageButton-" + dataToSetup.CultureInfo.Name;
         CacheComponents();
         if (ButtonText is not null) ButtonText.Value = Label(dataToSetup.CultureInfo);
         if (ActionButton is null) return;
