@@ -1,0 +1,170 @@
+using Zelt.Engine;
+using Zelt.Game.Tests.backend;
+using Zelt.Localization;
+using Zelt.Navigation.Auth;
+using Zelt.Network;
+using Zelt.Progression;
+using Zelt.Scenes;
+
+namespace Zelt.Game.Tests.auth;
+
+[Collection("Game statics")]
+public sealed class LoginTests(BackendFixture backend) : IClassFixture<BackendFixture>
+{
+    private const string Password = "Segredo123";
+
+    /// <summary>An account made through the backend itself, with the player's name the stand-in map shows.</summary>
+    private string NewAccount()
+    {
+        using var setup = new BackendHost(backend.Urls);
+        return setup.Register(Password);
+    }
+
+    private static AuthGame StartAtLogin(IReadOnlyDictionary<APIType, string> urls, Action? beforeStart = null)
+    {
+        var game = new AuthGame(urls);
+        PlayerPrefs.SetString(LocalizationHelper.CURRENT_LANGUAGE_PLAYER_PREFS_KEY, "pt-BR");
+        beforeStart?.Invoke();
+        game.Start();
+        game.WaitFor("Login");
+        game.Host.RunFor(1f);
+        return game;
+    }
+
+    [Fact]
+    public void Signing_in_opens_the_stand_in_Map_with_the_players_name_and_the_next_start_signs_in_by_itself()
+    {
+        var email = NewAccount();
+        using var game = StartAtLogin(backend.Urls);
+        game.TypeInto("UserIdInput", email);
+        game.TypeInto("PasswordInput", Password);
+        game.Host.Tap(game.Login.AuthButton!.SceneObject.Path);
+        Assert.True(game.Login.AuthButton.PerformingOperation);
+
+        game.WaitFor("Map");
+        Assert.Equal("Test Player", Objects.FindFirst<MapStandInScreen>()!.SceneObject.FindDeepChild("PlayerName")!.GetComponent<Text>()!.Value);
+        Assert.Equal(email, UserController.Instance.PersonalData.userId);
+        Assert.Equal(email, AuthHelper.GetEmail());
+        Assert.Equal(Password, AuthHelper.GetPassword());
+        Assert.False(PlayerPrefs.HasKey(AuthHelper.AUTH_PASSWORD));
+        Assert.NotNull(APIController.AuthenticationState.GetAuthToken());
+
+        game.Restart();
+        game.Start();
+        game.WaitFor("Login");
+        // No tap: the remembered sign-in runs on its own.
+        Assert.True(game.Login.AuthButton!.PerformingOperation);
+        game.WaitFor("Map");
+        Assert.Equal(email, UserController.Instance.PersonalData.userId);
+    }
+
+    [Fact]
+    public void Signing_out_from_the_stand_in_Map_forgets_the_sign_in_and_returns_to_an_idle_Login()
+    {
+        var email = NewAccount();
+        using var game = StartAtLogin(backend.Urls);
+        game.TypeInto("UserIdInput", email);
+        game.TypeInto("PasswordInput", Password);
+        game.Host.Tap(game.Login.AuthButton!.SceneObject.Path);
+        game.WaitFor("Map");
+        game.Host.RunFor(0.5f);
+
+        game.Host.Tap(Objects.FindFirst<MapStandInScreen>()!.SceneObject.FindDeepChild("SignOutButton")!.Path);
+        game.WaitFor("Login");
+        Assert.Null(AuthHelper.GetEmail());
+        Assert.Null(AuthHelper.GetPassword());
+        Assert.Null(APIController.AuthenticationState.GetAuthToken());
+        Assert.False(game.Login.AuthButton!.PerformingOperation);
+    }
+
+    [Fact]
+    public void Empty_fields_are_refused_on_the_screen_without_a_request()
+    {
+        using var game = StartAtLogin(backend.Urls);
+        var sent = 0;
+        APIController.OnRequestSend += (_, _) => sent++;
+        game.TypeInto("UserIdInput", "someone@example.com");
+        game.Host.Tap(game.Login.AuthButton!.SceneObject.Path);
+
+        game.ExpectErrorAlert("auth_alert_msg_missingfields");
+        Assert.Equal(0, sent);
+        Assert.False(game.Login.AuthButton.PerformingOperation);
+    }
+
+    public static TheoryData<string, bool> Failures => new()
+    {
+        // A refusal by the backend forgets the remembered sign-in, so it is tried only once.
+        { "wrong password", false },
+        // A transport failure keeps it for the next try.
+        { "server down", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_failed_automatic_sign_in_shows_the_alert_leaves_the_values_in_the_fields_and_keeps_the_sign_in_only_after_a_transport_failure(
+        string failure, bool keepsRememberedSignIn)
+    {
+        var email = NewAccount();
+        var urls = failure == "server down" ? AuthGame.DeadUrls() : backend.Urls;
+        using var game = StartAtLogin(urls, () =>
+        {
+            AuthHelper.SetEmail(email);
+            AuthHelper.SetPassword(failure == "wrong password" ? "Errada999" : Password);
+        });
+
+        game.ExpectErrorAlert("auth_alert_msg_autherror");
+        game.SettleSignIn();
+        Assert.Equal("Login", game.Current);
+        Assert.False(game.Login.AuthButton!.PerformingOperation);
+        Assert.Equal(email, game.Login.UserInput!.GetInput());
+        Assert.Equal(keepsRememberedSignIn, AuthHelper.GetEmail() == email);
+        Assert.Equal(keepsRememberedSignIn, AuthHelper.GetPassword() is not null);
+    }
+
+    [Fact]
+    public void A_typed_wrong_password_shows_the_alert_and_the_button_is_idle_again()
+    {
+        var email = NewAccount();
+        using var game = StartAtLogin(backend.Urls);
+        game.TypeInto("UserIdInput", email);
+        game.TypeInto("PasswordInput", "Errada999");
+        game.Host.Tap(game.Login.AuthButton!.SceneObject.Path);
+
+        game.ExpectErrorAlert("auth_alert_msg_autherror");
+        Assert.Equal("Login", game.Current);
+        Assert.False(game.Login.AuthButton.PerformingOperation);
+        Assert.Null(APIController.AuthenticationState.GetAuthToken());
+    }
+
+    [Fact]
+    public void The_busy_state_ends_when_the_sign_in_task_fails_with_an_exception()
+    {
+        var email = NewAccount();
+        using var game = StartAtLogin(backend.Urls);
+        // A store the password cannot be written to in any way the helper expects: the sign-in task throws.
+        AuthHelper.Store = new CredentialStore("bad\0folder");
+        game.TypeInto("UserIdInput", email);
+        game.TypeInto("PasswordInput", Password);
+        game.Host.Tap(game.Login.AuthButton!.SceneObject.Path);
+
+        game.ExpectErrorAlert("auth_alert_msg_autherror");
+        Assert.True(game.Login.SignInTask!.IsCompleted);
+        Assert.False(game.Login.AuthButton.PerformingOperation);
+        Assert.Equal("Login", game.Current);
+        Assert.True(game.Log.Contains("LoginScreen: the sign-in"));
+    }
+
+    [Fact]
+    public void Register_does_nothing_while_the_sign_in_runs()
+    {
+        var email = NewAccount();
+        using var game = StartAtLogin(backend.Urls);
+        game.TypeInto("UserIdInput", email);
+        game.TypeInto("PasswordInput", Password);
+        game.Host.Tap(game.Login.AuthButton!.SceneObject.Path);
+        game.Host.Tap(game.Login.RegisterButton!.SceneObject.Path);
+        game.Host.Step(3);
+        Assert.Equal("Login", game.Current);
+        game.WaitFor("Map");
+    }
+}
