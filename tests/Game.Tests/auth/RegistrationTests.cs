@@ -96,7 +96,8 @@ public sealed class AccountScreensRig : IDisposable
     public void TapAlertButton(string label)
     {
         var button = Alert.Buttons.First(b => b.SceneObject.ActiveSelf && b.SceneObject.FindDeepChild("Label")!.GetComponent<Text>()!.Value == label);
-        Host.Tap(button.SceneObject.Path);
+        // The dialog's buttons share one name: tapped where this one is, not by path.
+        Host.TapAt(TestHost.CenterOf(button.SceneObject));
         Host.RunUntil("the alert to close", () => !AlertOpen || AlertController.Instance!.QueuedAlertRequest is not null, 5);
         Host.Step(2);
     }
@@ -110,9 +111,11 @@ public sealed class AccountScreensRig : IDisposable
     {
         var field = Host.Find<InputField>(path);
         field.Value = "";
+        Host.RunUntil($"'{path}' to take input", () => field.IsInteractable() && field.IsActiveAndEnabled, 10);
         Host.Tap(path);
         Host.Type(text);
-        Assert.Equal(text, field.Value);
+        var hit = UIWalker.RaycastTop(TestHost.CenterOf(field.SceneObject));
+        Assert.True(text == field.Value, $"typed into {path}: '{field.Value}'; focused {field.IsFocused}, top there {hit?.Graphic.SceneObject.Path}, interactable {field.IsInteractable()}");
     }
 
     public string NewEmail() => "player-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
