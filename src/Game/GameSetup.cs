@@ -1,6 +1,7 @@
 using Zelt.Alert;
 using Zelt.Engine;
 using Zelt.Scenes;
+using Zelt.UI.Showcase;
 
 namespace Zelt;
 
@@ -16,5 +17,7 @@ public static class GameSetup
         BootScene.Register();
         AuthScene.Register();
         MapStandInScene.Register();
+        // Opened only on request (desktop --scene UiShowcase), for visual checks of the UI kit.
+        UiShowcaseScene.Register();
     }
 }
