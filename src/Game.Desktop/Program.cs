@@ -11,6 +11,7 @@ if (backendError is not null)
     return 2;
 }
 
+var route = RouteOnStart.Take(ref rest);
 var options = DesktopArguments.Parse(rest, out var error);
 if (options is null)
 {
@@ -32,9 +33,40 @@ try
         Text.DefaultBoldFont = Resources.Load<FontAsset>("fonts/Nunito-Bold");
         GameSetup.Register();
         SceneManager.LoadScene(options.Scene ?? GameSetup.FirstScene);
+        if (route is not null) RouteOnStart.Schedule(route);
     });
 }
 finally
 {
     EmbeddedBackend.Stop(backend);
+}
+
+/// <summary>Developer aid "--route NAME": once the sign-in screen is up, navigates to the route (for screenshots).</summary>
+internal sealed class RouteOnStart : Component
+{
+    private string route = "";
+
+    public static string? Take(ref string[] args)
+    {
+        var i = Array.IndexOf(args, "--route");
+        if (i < 0 || i + 1 >= args.Length) return null;
+        var name = args[i + 1];
+        args = [.. args[..i], .. args[(i + 2)..]];
+        return name;
+    }
+
+    public static void Schedule(string route)
+    {
+        var obj = new SceneObject("RouteOnStart");
+        SceneManager.DontDestroyOnLoad(obj);
+        obj.AddComponent<RouteOnStart>().route = route;
+    }
+
+    protected override void Update()
+    {
+        var router = Objects.FindFirst<Zelt.Navigation.NavigationController>();
+        if (router?.CurrentScreen?.ScreenName != "Login") return;
+        router.NavigateTo(route, null, true);
+        SceneObject.Destroy(SceneObject);
+    }
 }

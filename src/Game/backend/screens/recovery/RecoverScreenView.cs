@@ -22,7 +22,7 @@ public static class RecoverScreenView
         AccountViews.HeaderButton(root, "BackButton", FontAwesome.ArrowLeft, left: true);
         AccountViews.HeaderButton(root, "ConfigButton", FontAwesome.Gear, left: false).SceneObject.SetActive(false);
 
-        var card = AccountViews.Card(root, "RecoverCard", 430, 150);
+        var card = AccountViews.Card(root, "RecoverCard", 430, 330);
         var y = -Theme.SpaceL;
         Step(card, "StepOne", "1", y);
         AccountViews.FieldLabel(card, "EmailLabel", "recover_screen_email_label", y, AccountViews.CONTENT_WIDTH - 96 - 100)

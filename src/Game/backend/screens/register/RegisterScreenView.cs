@@ -121,6 +121,8 @@ public static class RegisterScreenView
         box.BorderColor = Theme.Outline;
         var dropdown = box.SceneObject.AddComponent<Dropdown>();
         dropdown.TargetGraphic = box;
+        // White like the text fields; the open list is the feedback of a tap.
+        dropdown.Transition = SelectableTransition.None;
         var caption = Ui.Label(box.SceneObject, "Label", "", Theme.FontBody, Theme.TextMuted, TextAlignment.MiddleLeft);
         caption.SceneObject.RectTransform.Stretch(Theme.SpaceM, Theme.SpaceM + 72, 0, 0);
         caption.Wrap = false;
