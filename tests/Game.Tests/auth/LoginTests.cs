@@ -75,6 +75,11 @@ public sealed class LoginTests(BackendFixture backend) : IClassFixture<BackendFi
         Assert.Null(AuthHelper.GetPassword());
         Assert.Null(APIController.AuthenticationState.GetAuthToken());
         Assert.False(game.Login.AuthButton!.PerformingOperation);
+
+        // The fields of the fresh sign-in screen take typing again.
+        game.Host.RunFor(1f);
+        game.TypeInto("UserIdInput", email);
+        Assert.Equal(email, game.Login.UserInput!.GetInput());
     }
 
     [Fact]
