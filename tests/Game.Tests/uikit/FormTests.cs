@@ -196,6 +196,23 @@ public sealed class InputElementTests
         Assert.Equal("", field.Value);
     }
 
+    [Theory]
+    [InlineData(ContentType.Standard, true)]
+    [InlineData(ContentType.EmailAddress, true)]
+    [InlineData(ContentType.Password, false)]
+    [InlineData(ContentType.Pin, false)]
+    public void The_log_action_never_writes_a_masked_field(ContentType type, bool logged)
+    {
+        var (host, field, element) = Simple();
+        using var _ = host;
+        field.ContentType = type;
+        field.Value = "s3cret-1234";
+
+        element.TestGetInput();
+
+        Assert.Equal(logged, host.Log.Contains("s3cret-1234"));
+    }
+
     [Fact]
     public void An_element_added_before_its_field_still_finds_it()
     {

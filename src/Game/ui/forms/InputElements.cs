@@ -34,7 +34,7 @@ public class SimpleInputElement : Component, IInputElement
         if (field is not null) field.Value = newValue ?? "";
     }
 
-    public void TestGetInput() => Log.Info(GetInput());
+    public void TestGetInput() => Log.Info(LoggedInput.Of(Field(), GetInput()));
 
     public void TestClearInput() => ClearInput();
 
@@ -86,7 +86,7 @@ public class ComboBoxInputElement : Component, IInputElement
         if (options is not null) ComboBox.Options.AddRange(options);
     }
 
-    public void TestGetInput() => Log.Info(GetInput());
+    public void TestGetInput() => Log.Info(LoggedInput.Of(Field(), GetInput()));
 
     public void TestClearInput() => ClearInput();
 
@@ -101,4 +101,13 @@ public class ComboBoxInputElement : Component, IInputElement
         if (InputField is null) Fetch();
         return InputField;
     }
+}
+
+/// <summary>What the authoring actions write to the log: a masked field's text (a password, a PIN) never goes there.</summary>
+internal static class LoggedInput
+{
+    public const string MASKED = "(masked input)";
+
+    public static string Of(InputField? field, string input) =>
+        field is { ContentType: ContentType.Password or ContentType.Pin } ? MASKED : input;
 }
