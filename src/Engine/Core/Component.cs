@@ -41,6 +41,7 @@ public abstract class Component
     internal void Attach(SceneObject obj)
     {
         owner = obj;
+        HasUpdate = OverridesUpdate(GetType());
         if (this is RectTransform) return;
         World.RegisterNew(this);
         Awoken = true;
@@ -194,7 +195,10 @@ public abstract class Component
 
     private static readonly ConcurrentDictionary<Type, bool> overridesUpdate = new();
 
-    internal bool HasUpdate => overridesUpdate.GetOrAdd(GetType(), static t =>
+    /// <summary>Whether the type overrides Update; read once at attach, since the frame loop asks for every component every frame.</summary>
+    internal bool HasUpdate { get; private set; }
+
+    private static bool OverridesUpdate(Type type) => overridesUpdate.GetOrAdd(type, static t =>
         t.GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component));
 
     public override string ToString() => $"{GetType().Name} on {owner?.Path}";
