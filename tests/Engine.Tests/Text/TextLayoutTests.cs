@@ -357,4 +357,49 @@ public sealed class TextLayoutTests
         text.Populate(list, 1f);
         Assert.Equal(0, list.Count);
     }
+
+    [Theory]
+    [InlineData("value")]
+    [InlineData("font size")]
+    [InlineData("style")]
+    public void A_fitted_text_and_the_list_around_it_resize_when_the_text_changes(string change)
+    {
+        using var host = new TestHost();
+        UseGameFonts();
+        var canvas = Canvas();
+        var list = new SceneObject("List", canvas);
+        list.RectTransform.Place(new Vector2(0, 1), Vector2.Zero, new Vector2(800, 0), new Vector2(0, 1));
+        var layout = list.AddComponent<VerticalLayoutGroup>();
+        layout.ChildForceExpandHeight = false;
+        layout.ChildControlHeight = true;
+        list.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var text = new SceneObject("Label", list).AddComponent<Engine.Text>();
+        text.FontSize = 40;
+        text.Value = "one\ntwo";
+        var badge = new SceneObject("Badge", canvas).AddComponent<Engine.Text>();
+        badge.Wrap = false;
+        badge.FontSize = 40;
+        badge.Value = "one\ntwo";
+        badge.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        host.Step(2);
+        var listHeight = list.RectTransform.Size.Y;
+        var badgeWidth = badge.RectTransform.Size.X;
+        Assert.True(listHeight > 0 && badgeWidth > 0);
+
+        foreach (var t in new[] { text, badge })
+        {
+            switch (change)
+            {
+                case "value": t.Value = "one two three four five six seven eight nine ten eleven twelve thirteen\nfourteen"; break;
+                case "font size": t.FontSize = 80; break;
+                case "style": t.FontStyle = FontStyle.Bold; t.LineSpacing = 2; break;
+            }
+        }
+        host.Step();
+
+        Assert.True(list.RectTransform.Size.Y > listHeight, $"list stayed {list.RectTransform.Size.Y} high");
+        Assert.Equal(text.PreferredHeight, list.RectTransform.Size.Y, 3);
+        Assert.True(badge.RectTransform.Size.X > badgeWidth, $"badge stayed {badge.RectTransform.Size.X} wide");
+        Assert.Equal(badge.PreferredWidth, badge.RectTransform.Size.X, 3);
+    }
 }

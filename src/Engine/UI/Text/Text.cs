@@ -102,7 +102,7 @@ public class Text : Graphic, ILayoutElement
             value ??= "";
             if (string.Equals(this.value, value, StringComparison.Ordinal)) return;
             this.value = value;
-            styleVersion++;
+            Changed();
         }
     }
 
@@ -193,7 +193,14 @@ public class Text : Graphic, ILayoutElement
     {
         if (EqualityComparer<T>.Default.Equals(field, newValue)) return;
         field = newValue;
+        Changed();
+    }
+
+    /// <summary>The layout is stale, and so are the sizes this text reports to the groups and fitters around it.</summary>
+    private void Changed()
+    {
         styleVersion++;
+        if (!IsDestroyed) LayoutSystem.MarkLayoutForRebuild(RectTransform);
     }
 
     private FontAsset? RegularFont => font ?? defaultFont;
