@@ -13,12 +13,15 @@ public sealed class BackendFixture : IAsyncLifetime
 
     public LocalBackendHandle Server { get; private set; } = null!;
 
-    public IReadOnlyDictionary<APIType, string> Urls => new Dictionary<APIType, string>
+    public IReadOnlyDictionary<APIType, string> Urls => UrlsOf(Server);
+
+    /// <summary>The four base URLs of a running backend, by API kind.</summary>
+    public static IReadOnlyDictionary<APIType, string> UrlsOf(LocalBackendHandle server) => new Dictionary<APIType, string>
     {
-        [APIType.Authorization] = Server.AuthUrl,
-        [APIType.Game] = Server.GameUrl,
-        [APIType.Logging] = Server.LogUrl,
-        [APIType.Localization] = Server.LocUrl,
+        [APIType.Authorization] = server.AuthUrl,
+        [APIType.Game] = server.GameUrl,
+        [APIType.Logging] = server.LogUrl,
+        [APIType.Localization] = server.LocUrl,
     };
 
     public async Task InitializeAsync() =>

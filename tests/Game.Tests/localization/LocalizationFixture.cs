@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using Zelt.Debugging;
 using Zelt.Engine;
 using Zelt.Engine.Testing;
+using Zelt.Game.Tests.backend;
 using Zelt.Localization;
 using Zelt.Network;
 using Zelt.Server.Hosting;
@@ -16,8 +17,6 @@ namespace Zelt.Game.Tests.localization;
 /// </summary>
 public sealed class LocalizationFixture : IDisposable
 {
-    private const string AllLogsOn = """{ "IsVerbose": [ { "Type": 0, "Value": true }, { "Type": 1, "Value": true }, { "Type": 2, "Value": true }, { "Type": 3, "Value": true } ] }""";
-
     private readonly string root = Path.Combine(Path.GetTempPath(), "zelt-loc-" + Guid.NewGuid().ToString("N"));
     private IReadOnlyDictionary<APIType, string>? urls;
 
@@ -35,7 +34,7 @@ public sealed class LocalizationFixture : IDisposable
         }
         File.Copy(Path.Combine(shipped, "LocalizationConfig.json"), Path.Combine(GameAssets, "LocalizationConfig.json"));
         Directory.CreateDirectory(Path.Combine(GameAssets, "Brisal"));
-        File.WriteAllText(Path.Combine(GameAssets, "Brisal", "DebugConfig.json"), AllLogsOn);
+        File.WriteAllText(Path.Combine(GameAssets, "Brisal", "DebugConfig.json"), BackendHost.AllLogsOn);
         File.WriteAllText(Path.Combine(GameAssets, "Brisal", "APIConfig.json"), """{ "UrlList": [], "ProjectStage": 0, "MaxAttemptsToConnect": 2 }""");
     }
 
@@ -83,13 +82,7 @@ public sealed class LocalizationFixture : IDisposable
             Port = 0,
         };
         fixture.Backend = Task.Run(() => LocalBackend.StartAsync(options)).GetAwaiter().GetResult();
-        fixture.urls = new Dictionary<APIType, string>
-        {
-            [APIType.Authorization] = fixture.Backend.AuthUrl,
-            [APIType.Game] = fixture.Backend.GameUrl,
-            [APIType.Logging] = fixture.Backend.LogUrl,
-            [APIType.Localization] = fixture.Backend.LocUrl,
-        };
+        fixture.urls = BackendFixture.UrlsOf(fixture.Backend);
         fixture.Start();
         return fixture;
     }
