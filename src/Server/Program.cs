@@ -6,7 +6,7 @@ var options = new LocalBackendOptions
     DataFolder = ArgumentValue(args, "--data"),
     AssetsRoot = ArgumentValue(args, "--assets"),
 };
-var (app, _, _) = BackendApp.Build(options, args, BackendApp.Mode.Standalone);
+var (app, _) = BackendApp.Build(options, args, BackendApp.Mode.Standalone);
 await app.RunAsync();
 
 static string? ArgumentValue(string[] args, string name)

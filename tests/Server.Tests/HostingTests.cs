@@ -70,6 +70,14 @@ public sealed class HostingTests
         await backend.DisposeAsync();
 
         Assert.False(Directory.Exists(data));
+        if (OperatingSystem.IsLinux())
+        {
+            // Deleting works on Linux with files still open, so look at the process's open files too.
+            var open = Directory.EnumerateFiles("/proc/self/fd")
+                .Select(fd => new FileInfo(fd).LinkTarget)
+                .Where(target => target is not null && target.StartsWith(data, StringComparison.Ordinal));
+            Assert.Empty(open);
+        }
         using var listener = new TcpListener(IPAddress.Loopback, port);
         listener.Start();
     }

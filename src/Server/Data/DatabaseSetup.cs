@@ -11,7 +11,7 @@ internal static class DatabaseSetup
 {
     public const string DatabaseFileName = "zelt-server.db";
 
-    public static string ConnectionString(string databasePath) => new SqliteConnectionStringBuilder
+    private static string ConnectionString(string databasePath) => new SqliteConnectionStringBuilder
     {
         DataSource = databasePath,
         Mode = SqliteOpenMode.ReadWriteCreate,
@@ -21,15 +21,27 @@ internal static class DatabaseSetup
         ForeignKeys = true,
     }.ToString();
 
-    public static void Configure(DbContextOptionsBuilder options, string connectionString) =>
-        options.UseSqlite(connectionString).AddInterceptors(new SqlitePragmas());
+    public static void Configure(DbContextOptionsBuilder options, string databasePath) =>
+        options.UseSqlite(ConnectionString(databasePath)).AddInterceptors(new SqlitePragmas());
 
     /// <summary>Creates the schema on a fresh machine and switches the file to write-ahead logging.</summary>
     public static void EnsureReady(BackendDb db)
     {
         db.Database.EnsureCreated();
-        // WAL lets readers run beside the writer; the mode is stored in the file.
-        db.Database.ExecuteSqlRaw("PRAGMA journal_mode=WAL;");
+        if (db.Database.IsSqlite())
+        {
+            // WAL lets readers run beside the writer; the mode is stored in the file.
+            db.Database.ExecuteSqlRaw("PRAGMA journal_mode=WAL;");
+        }
+    }
+
+    /// <summary>Pooled connections keep the file open; drops them so the folder can be deleted.</summary>
+    public static void ReleaseConnections(BackendDb db)
+    {
+        if (db.Database.GetDbConnection() is SqliteConnection sqlite)
+        {
+            SqliteConnection.ClearPool(sqlite);
+        }
     }
 
     /// <summary>

@@ -19,11 +19,10 @@ internal static class BackendApp
         Standalone,
     }
 
-    public static (WebApplication App, BackendSettings Settings, string ConnectionString) Build(LocalBackendOptions options, string[] args, Mode mode)
+    public static (WebApplication App, BackendSettings Settings) Build(LocalBackendOptions options, string[] args, Mode mode)
     {
         var settings = BackendSettings.From(options);
         Directory.CreateDirectory(settings.DataFolder);
-        var connectionString = DatabaseSetup.ConnectionString(settings.DatabasePath);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -50,7 +49,7 @@ internal static class BackendApp
         var services = builder.Services;
         services.AddSingleton(settings);
         services.AddSingleton(options.Clock);
-        services.AddDbContextPool<BackendDb>(db => DatabaseSetup.Configure(db, connectionString));
+        services.AddDbContextPool<BackendDb>(db => DatabaseSetup.Configure(db, settings.DatabasePath));
         services.AddSingleton<WriteGate>();
         services.AddSingleton(new PasswordHasher(settings.PasswordHashIterations));
         services.AddScoped<SessionService>();
@@ -86,7 +85,14 @@ internal static class BackendApp
                 log.LogInformation("Assets served from {Assets}", settings.AssetsRoot);
             });
         }
-        return (app, settings, connectionString);
+        return (app, settings);
+    }
+
+    /// <summary>Lets go of the database's connections; call once the server no longer answers.</summary>
+    public static void ReleaseDatabase(WebApplication app)
+    {
+        using var scope = app.Services.CreateScope();
+        DatabaseSetup.ReleaseConnections(scope.ServiceProvider.GetRequiredService<BackendDb>());
     }
 
     private static void ConfigureLogging(WebApplicationBuilder builder, LocalBackendOptions options, Mode mode)

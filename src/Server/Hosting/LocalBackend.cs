@@ -12,18 +12,19 @@ public static class LocalBackend
         ArgumentOutOfRangeException.ThrowIfNegative(options.Port);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(options.Port, 65535);
 
-        var (app, settings, connectionString) = BackendApp.Build(options, [], BackendApp.Mode.InProcess);
+        var (app, settings) = BackendApp.Build(options, [], BackendApp.Mode.InProcess);
         try
         {
             await app.StartAsync(cancellationToken);
         }
         catch
         {
+            BackendApp.ReleaseDatabase(app);
             await app.DisposeAsync();
             throw;
         }
 
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new LocalBackendHandle(app, new Uri(address).Port, settings, connectionString);
+        return new LocalBackendHandle(app, new Uri(address).Port, settings);
     }
 }

@@ -1,18 +1,14 @@
-using Microsoft.Data.Sqlite;
-
 namespace Zelt.Server.Hosting;
 
 /// <summary>A running local backend. Dispose stops it and releases its database file.</summary>
 public sealed class LocalBackendHandle : IAsyncDisposable
 {
     private readonly WebApplication app;
-    private readonly string connectionString;
     private int disposed;
 
-    internal LocalBackendHandle(WebApplication app, int port, BackendSettings settings, string connectionString)
+    internal LocalBackendHandle(WebApplication app, int port, BackendSettings settings)
     {
         this.app = app;
-        this.connectionString = connectionString;
         Port = port;
         BaseUrl = $"http://127.0.0.1:{port}";
         DataFolder = settings.DataFolder;
@@ -52,9 +48,7 @@ public sealed class LocalBackendHandle : IAsyncDisposable
             return;
         }
         await app.StopAsync();
+        BackendApp.ReleaseDatabase(app);
         await app.DisposeAsync();
-        // Pooled connections keep the file open; drop them so the folder can be deleted.
-        using var connection = new SqliteConnection(connectionString);
-        SqliteConnection.ClearPool(connection);
     }
 }
