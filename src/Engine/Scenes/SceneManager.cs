@@ -46,8 +46,6 @@ public static class SceneManager
 
     public static Scene ActiveScene => World.ActiveScene;
 
-    public static Scene GetActiveScene() => World.ActiveScene;
-
     /// <summary>Every loaded scene: the active one, then the scene of objects kept across loads.</summary>
     public static IReadOnlyList<Scene> LoadedScenes => World.LoadedScenes;
 

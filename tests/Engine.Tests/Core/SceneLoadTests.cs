@@ -42,7 +42,7 @@ public sealed class SceneLoadTests
         Assert.True(op.IsDone);
         Assert.Equal(1f, op.Progress);
         Assert.Equal(1, completed);
-        Assert.Equal("Second", SceneManager.GetActiveScene().Name);
+        Assert.Equal("Second", SceneManager.ActiveScene.Name);
         Assert.True(oldMarker.Destroyed);
         Assert.Null(Objects.FindRoot("FirstRoot"));
         Assert.NotNull(Objects.FindRoot("SecondRoot"));
