@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zelt.Engine;
 
 /// <summary>
@@ -76,8 +74,6 @@ public class Image : Graphic
         cmd.FillOrigin = FillOrigin;
         cmd.FillClockwise = FillClockwise;
     }
-
-    public override bool HitTest(Vector2 canvasPoint) => RectTransform.ContainsWorldPoint(canvasPoint);
 }
 
 /// <summary>A texture drawn as it is (downloaded pictures, video frames).</summary>

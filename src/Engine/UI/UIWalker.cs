@@ -21,7 +21,6 @@ public static class UIWalker
 {
     private static readonly List<SceneObject> roots = new();
     private static readonly List<RaycastEntry> targets = new();
-    private static readonly Comparison<SceneObject> bySortingOrder = static (a, b) => SortingOrder(a).CompareTo(SortingOrder(b));
 
     /// <summary>Raycast targets of the last walk, back to front.</summary>
     public static IReadOnlyList<RaycastEntry> Targets => targets;
