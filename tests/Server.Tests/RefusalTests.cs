@@ -94,12 +94,15 @@ public sealed class RefusalTests(BackendFixture fixture) : IClassFixture<Backend
     [InlineData("game", "PATCH", "/levels/{me}", """{"userId":"{other}","levelsCompleted":[]}""")]
     [InlineData("log", "POST", "/log/game/ritmo", """{"Id":"1-1","UserId":"{other}","ClickedWrong":0}""")]
     [InlineData("log", "POST", "/log/game/junte", """{"userid":" {other} ","AnswersData":[]}""")]
+    [InlineData("log", "POST", "/log/session/{session}", """{"userId":"{other}"}""")]
+    [InlineData("auth", "POST", "/deleteaccount", """{"userId":"{other}","password":"{digest}"}""")]
     public async Task AnotherUsersIdInTheBodyAnswers403(string kind, string method, string path, string body)
     {
         var me = await Backend.NewPlayerAsync();
         var other = await Backend.NewPlayerAsync(name: "Carla Dias");
 
-        var reply = await SendAsync(kind, method, path.Replace(Me, me.UserId), body.Replace(Other, other.UserId), me.IdToken);
+        var reply = await SendAsync(kind, method, path.Replace(Me, me.UserId).Replace("{session}", me.SessionId),
+            body.Replace(Other, other.UserId).Replace("{digest}", TestBackend.Digest(me.Password)), me.IdToken);
 
         reply.AssertStatus(403, "ForbiddenException");
         var profile = (await Backend.Game(HttpMethod.Get, "/profile/" + other.UserId, token: other.IdToken)).AssertOk().Json;

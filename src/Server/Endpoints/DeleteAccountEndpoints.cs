@@ -15,11 +15,7 @@ internal static class DeleteAccountEndpoints
     private static async Task<IResult> DeleteAsync(HttpContext http, BackendDb db, WriteGate writes, PasswordHasher hasher)
     {
         var user = AuthUser.From(http);
-        DeleteAccountRequest request;
-        using (var body = await RequestBody.ReadObjectAsync(http))
-        {
-            request = body.As<DeleteAccountRequest>();
-        }
+        var request = await RequestBody.ReadOwnedAsync<DeleteAccountRequest>(http, user);
         if (!PasswordDigest.TryNormalize(request.Password, out var digest))
         {
             throw ApiErrors.InvalidParameter("password must be the SHA-256 digest in hexadecimal.");

@@ -32,6 +32,10 @@ internal static class LogEndpoints
         string? text;
         using (var body = await RequestBody.ReadAsync(http, required: false))
         {
+            if (body is not null)
+            {
+                BodyUser.Check(body.Root, user);
+            }
             text = body?.Text;
         }
         await StoreAsync(db, writes, clock, user, "session", sessionId, text, http.RequestAborted);

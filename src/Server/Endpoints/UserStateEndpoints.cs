@@ -99,13 +99,8 @@ internal static class UserStateEndpoints
 
     private static async Task<IResult> AddWatchedTutorialsAsync(HttpContext http, BackendDb db, WriteGate writes)
     {
-        var user = AuthUser.From(http);
-        List<string> incoming;
-        using (var body = await RequestBody.ReadObjectAsync(http))
-        {
-            BodyUser.Check(body.Root, user);
-            incoming = Limits.RequireTextList(body.As<UpdateWatchedTutorialsRequest>().WatchedMinigameTutorials, "watchedMinigameTutorials");
-        }
+        var request = await RequestBody.ReadOwnedAsync<UpdateWatchedTutorialsRequest>(http, AuthUser.From(http));
+        var incoming = Limits.RequireTextList(request.WatchedMinigameTutorials, "watchedMinigameTutorials");
         await UpdateAccountAsync(http, db, writes, account =>
             account.WatchedMinigameTutorialsJson = MergeList(account.WatchedMinigameTutorialsJson, incoming));
         return Envelopes.Ok("Saved.");
@@ -113,13 +108,8 @@ internal static class UserStateEndpoints
 
     private static async Task<IResult> AddWatchedLibraryAsync(HttpContext http, BackendDb db, WriteGate writes)
     {
-        var user = AuthUser.From(http);
-        List<string> incoming;
-        using (var body = await RequestBody.ReadObjectAsync(http))
-        {
-            BodyUser.Check(body.Root, user);
-            incoming = Limits.RequireTextList(body.As<UpdateWatchedLibraryNotification>().WatchedLibraryNotification, "watchedLibraryNotification");
-        }
+        var request = await RequestBody.ReadOwnedAsync<UpdateWatchedLibraryNotification>(http, AuthUser.From(http));
+        var incoming = Limits.RequireTextList(request.WatchedLibraryNotification, "watchedLibraryNotification");
         await UpdateAccountAsync(http, db, writes, account =>
             account.WatchedLibraryNotificationJson = MergeList(account.WatchedLibraryNotificationJson, incoming));
         return Envelopes.Ok("Saved.");
