@@ -67,10 +67,14 @@ public sealed class SplashAndLanguageTests(BackendFixture backend) : IClassFixtu
         using var game = new AuthGame(backend.Urls);
         PlayerPrefs.SetString(LocalizationHelper.CURRENT_LANGUAGE_PLAYER_PREFS_KEY, "pt-BR");
         // The version check (a Game API call) never answers, so the locale set-up never reports completion.
+        var never = new TaskCompletionSource<HttpResult>();
         var silent = new ScriptedTransport(r => r.Url.Contains("/locales/pt-BR/version", StringComparison.Ordinal)
-            ? new TaskCompletionSource<HttpResult>().Task
+            ? never.Task
             : HttpTransport.Shared.SendAsync(r));
         Http.Transport = silent;
+        // Ended afterwards: a request left open counts as background work for every later test, whose hosts then
+        // wait real time on each frame.
+        using var end = new Ending(() => never.TrySetCanceled());
         game.Start();
         game.WaitFor("Splash");
         var splashAt = Time.UnscaledTime;
@@ -94,6 +98,7 @@ public sealed class SplashAndLanguageTests(BackendFixture backend) : IClassFixtu
         using var game = new AuthGame(backend.Urls);
         PlayerPrefs.SetString(LocalizationHelper.CURRENT_LANGUAGE_PLAYER_PREFS_KEY, "pt-BR");
         var contentGate = new TaskCompletionSource();
+        using var end = new Ending(() => contentGate.TrySetResult());
         Http.Transport = new ScriptedTransport(async r =>
         {
             if (r.Url.Contains("/content/en-US/", StringComparison.Ordinal)) await contentGate.Task;
@@ -125,5 +130,10 @@ public sealed class SplashAndLanguageTests(BackendFixture backend) : IClassFixtu
         game.Host.RunUntil("spinner closed", () => !game.AlertOpen, 5);
         Assert.True(PlayerPrefs.HasKey("en-US-CONTENTVERSION"));
         Assert.Equal("Sign in", game.Login.SceneObject.FindDeepChild("Title")!.GetComponent<Text>()!.Value);
+    }
+
+    private sealed class Ending(Action action) : IDisposable
+    {
+        public void Dispose() => action();
     }
 }
