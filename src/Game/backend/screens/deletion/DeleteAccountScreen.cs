@@ -48,8 +48,8 @@ public class DeleteAccountScreen : Screen
     /// <summary>The view sets the parts after the screen is created; this wires what they need.</summary>
     public void WireButtons()
     {
-        RegisterScreen.Wire(ExcludeButton, OnDeleteClicked);
-        RegisterScreen.Wire(BackButton, OnBackClicked);
+        AccountScreens.Wire(ExcludeButton, OnDeleteClicked);
+        AccountScreens.Wire(BackButton, OnBackClicked);
     }
 
     private void WireKeyword()
@@ -133,7 +133,7 @@ public class DeleteAccountScreen : Screen
         // An empty password could never confirm a deletion: refused here, without a request.
         if ((PasswordRaw() ?? "").Length == 0)
         {
-            RegisterScreen.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text("auth_alert_msg_missingfields"));
+            AccountScreens.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text("auth_alert_msg_missingfields"));
             SoundHelper.ClickBlocked();
             return;
         }
@@ -179,24 +179,21 @@ public class DeleteAccountScreen : Screen
         {
             Log.Warning("DeleteAccount: the deletion failed: " + response.Name);
             var text = response.Name == NOT_AUTHORIZED ? "auth_alert_msg_password_invalid" : "delete_account_screen_alert_msg_deletion_failure";
-            RegisterScreen.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text(text),
+            AccountScreens.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text(text),
                 [new AlertButtonData(AccountViews.Text("common_ok"), null, true)]);
             yield break;
         }
 
         // The account is gone: nothing may stay signed in with it, whatever the player does with the alert.
-        SignOut();
-        RegisterScreen.ShowAlert(AlertBanner.Success, "common_success", AccountViews.Text("delete_account_screen_alert_msg_deletion_success"),
+        SignOut.Perform(null);
+        AccountScreens.ShowAlert(AlertBanner.Success, "common_success", AccountViews.Text("delete_account_screen_alert_msg_deletion_success"),
             [new AlertButtonData(AccountViews.Text("common_ok"), GoToLogin, true)]);
     }
-
-    /// <summary>Forgets the remembered sign-in, ends the session and the game data, and brings back the menu music.</summary>
-    public static void SignOut() => Auth.SignOut.Perform(null);
 
     // Found through the router's cache, the screen may not have been set up by it.
     private NavigationController? Router => NavigationController ??= Objects.FindFirst<NavigationController>();
 
-    private void GoToLogin() => Router?.NavigateTo(RegisterScreen.LoginRoute, null, true);
+    private void GoToLogin() => Router?.NavigateTo(AccountScreens.LOGIN_ROUTE, null, true);
 
     private InputField? KeywordField() => ExcludeKeywordInput?.InputField ?? ExcludeKeywordInput?.GetComponent<InputField>();
 

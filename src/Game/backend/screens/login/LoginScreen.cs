@@ -80,14 +80,10 @@ public class LoginScreen : Screen, ICacheComponent
 
     private void WireButtons()
     {
-        if (AuthButton is not null)
-        {
-            AuthButton.CleanButtonClickEvent();
-            AuthButton.OnButtonClick += OnAuthButtonClicked;
-        }
-        Wire(RegisterButton, () => GoTo("Register"));
-        Wire(RecoverButton, () => GoTo("Recover"));
-        Wire(SettingsButton, () => GoTo("Settings"));
+        AccountScreens.Wire(AuthButton, OnAuthButtonClicked);
+        AccountScreens.Wire(RegisterButton, () => GoTo(RegisterScreen.ROUTE));
+        AccountScreens.Wire(RecoverButton, () => GoTo(RecoverScreen.ROUTE));
+        AccountScreens.Wire(SettingsButton, () => GoTo(AccountScreens.SETTINGS_ROUTE));
     }
 
     public override void PassProps(string? props)
@@ -229,12 +225,7 @@ public class LoginScreen : Screen, ICacheComponent
     }
 
     private static void ShowError(string messageKey) =>
-        AlertController.Instance?.RequestNewAlert(new AlertRequest
-        {
-            RequestBanner = AlertBanner.Error,
-            Title = AccountViews.Text("common_error"),
-            Description = AccountViews.Text(messageKey),
-        });
+        AccountScreens.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text(messageKey));
 
     private void SetTakesInput(bool takes)
     {
@@ -247,13 +238,6 @@ public class LoginScreen : Screen, ICacheComponent
     {
         try { AudioManager.PlaySound(name); }
         catch (Exception e) { Log.Exception(e, $"LoginScreen: playing '{name}'"); }
-    }
-
-    private static void Wire(Button? button, Action action)
-    {
-        if (button is null) return;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
     }
 
     private SceneObject? Child(string name) => TransformDeepChild.FindDeepChild(SceneObject, name);

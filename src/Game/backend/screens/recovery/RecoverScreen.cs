@@ -33,18 +33,10 @@ public class RecoverScreen : Screen, ICacheComponent
     {
         ScreenName = ROUTE;
         CacheComponents();
-        if (CodeButton is not null)
-        {
-            CodeButton.CleanButtonClickEvent();
-            CodeButton.OnButtonClick += OnCodeClicked;
-        }
-        if (RecoverButton is not null)
-        {
-            RecoverButton.CleanButtonClickEvent();
-            RecoverButton.OnButtonClick += OnRecoverClicked;
-        }
-        RegisterScreen.Wire(BackButton, OnBackClicked);
-        RegisterScreen.Wire(ConfigButton, OnConfigClicked);
+        AccountScreens.Wire(CodeButton, OnCodeClicked);
+        AccountScreens.Wire(RecoverButton, OnRecoverClicked);
+        AccountScreens.Wire(BackButton, OnBackClicked);
+        AccountScreens.Wire(ConfigButton, OnConfigClicked);
         ForceOffScreen();
     }
 
@@ -108,14 +100,14 @@ public class RecoverScreen : Screen, ICacheComponent
         if (navigation is null) return;
         // Opened with nothing behind it (a direct route): back is the sign-in screen.
         if (navigation.History.Count > 0) navigation.GoBack();
-        else navigation.NavigateTo(RegisterScreen.LoginRoute, null, false);
+        else navigation.NavigateTo(AccountScreens.LOGIN_ROUTE, null, false);
         SoundHelper.Click();
     }
 
     private void OnConfigClicked()
     {
         if (Busy) return;
-        NavigationController?.NavigateTo(RegisterScreen.SettingsRoute, null, true);
+        NavigationController?.NavigateTo(AccountScreens.SETTINGS_ROUTE, null, true);
         SoundHelper.Click();
     }
 
@@ -155,7 +147,7 @@ public class RecoverScreen : Screen, ICacheComponent
                 return;
             }
 
-            var rules = await RegistrationFieldsController.FetchRegistrationFields(RegisterScreen.CurrentLanguage());
+            var rules = await RegistrationFieldsController.FetchRegistrationFields(AccountScreens.CurrentLanguage());
             if (IsDestroyed) return;
             var requirements = rules.PasswordRequirements;
             if (requirements is null || !requirements.IsValid())
@@ -176,7 +168,7 @@ public class RecoverScreen : Screen, ICacheComponent
                 Alert("common_error", "auth_alert_msg_password_change_error_wait_before_trying_again");
                 return;
             }
-            RegisterScreen.ShowAlert(AlertBanner.None, "common_success", AccountViews.Text("auth_alert_msg_password_change_ok"),
+            AccountScreens.ShowAlert(AlertBanner.None, "common_success", AccountViews.Text("auth_alert_msg_password_change_ok"),
                 [new AlertButtonData(AccountViews.Text("common_continue"), GoToLogin, true)]);
         }
         finally
@@ -185,8 +177,8 @@ public class RecoverScreen : Screen, ICacheComponent
         }
     }
 
-    private void GoToLogin() => NavigationController?.NavigateTo(RegisterScreen.LoginRoute, null, true);
+    private void GoToLogin() => NavigationController?.NavigateTo(AccountScreens.LOGIN_ROUTE, null, true);
 
     private static void Alert(string titleKey, string textKey) =>
-        RegisterScreen.ShowAlert(AlertBanner.None, titleKey, AccountViews.Text(textKey));
+        AccountScreens.ShowAlert(AlertBanner.None, titleKey, AccountViews.Text(textKey));
 }

@@ -58,9 +58,9 @@ public class RegisterScreen : Screen, ICacheComponent
     {
         ScreenName = ROUTE;
         CacheComponents();
-        Wire(ToSButton, OnContinueClicked);
-        Wire(LoginButton, OnLoginClicked);
-        Wire(ConfigButton, OnConfigClicked);
+        AccountScreens.Wire(ToSButton, OnContinueClicked);
+        AccountScreens.Wire(LoginButton, OnLoginClicked);
+        AccountScreens.Wire(ConfigButton, OnConfigClicked);
         registrationFieldsListController ??= new ListController<RegistrationField>(listConfig);
         ForceOffScreen();
     }
@@ -105,7 +105,7 @@ public class RegisterScreen : Screen, ICacheComponent
     {
         var ticket = ++fetchTicket;
         LoadingOptionsOverlay?.TransitionIn();
-        var language = CurrentLanguage();
+        var language = AccountScreens.CurrentLanguage();
         Log.Info("LocalizationHelper.CurrentLanguage: " + language);
         try
         {
@@ -119,8 +119,8 @@ public class RegisterScreen : Screen, ICacheComponent
             }
             else
             {
-                ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text("auth_alert_msg_register_failed_fetchfields"));
-                NavigationController?.NavigateTo(LoginRoute, null, true);
+                AccountScreens.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text("auth_alert_msg_register_failed_fetchfields"));
+                NavigationController?.NavigateTo(AccountScreens.LOGIN_ROUTE, null, true);
             }
         }
         finally
@@ -187,7 +187,7 @@ public class RegisterScreen : Screen, ICacheComponent
             var filled = element.IsFilled();
             if (field.Required && !filled)
             {
-                ShowAlert(AlertBanner.Error, "common_error", Format("auth_alert_msg_field_x_must_be_filled", placeholder));
+                AccountScreens.ShowAlert(AlertBanner.Error, "common_error", Format("auth_alert_msg_field_x_must_be_filled", placeholder));
                 return null;
             }
             if (!filled)
@@ -198,7 +198,7 @@ public class RegisterScreen : Screen, ICacheComponent
             }
             if (!element.IsValid())
             {
-                ShowAlert(AlertBanner.Error, "common_error",
+                AccountScreens.ShowAlert(AlertBanner.Error, "common_error",
                     Format("auth_alert_msg_field_x_filled_incorrectly_reason_x", placeholder, field.InputIsInvalidExplanation ?? ""));
                 return null;
             }
@@ -209,17 +209,17 @@ public class RegisterScreen : Screen, ICacheComponent
         var confirmation = ConfirmPasswordInput?.GetInput() ?? "";
         if (!InformationValidator.ValidateStrings([password, confirmation]))
         {
-            ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text("auth_alert_msg_missingfields_register"));
+            AccountScreens.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text("auth_alert_msg_missingfields_register"));
             return null;
         }
         if (!InformationValidator.ValidatePasswordSecurity(password, data.PasswordRequirements ?? new PasswordRequirements()))
         {
-            ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text("auth_alert_msg_password_not_strong_enough"));
+            AccountScreens.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text("auth_alert_msg_password_not_strong_enough"));
             return null;
         }
         if (!string.Equals(password, confirmation, StringComparison.Ordinal))
         {
-            ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text("auth_alert_msg_passwords_do_not_match"));
+            AccountScreens.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text("auth_alert_msg_passwords_do_not_match"));
             return null;
         }
 
@@ -230,42 +230,14 @@ public class RegisterScreen : Screen, ICacheComponent
     private void OnLoginClicked()
     {
         SoundHelper.Click();
-        NavigationController?.NavigateTo(LoginRoute, null, true);
+        NavigationController?.NavigateTo(AccountScreens.LOGIN_ROUTE, null, true);
     }
 
     private void OnConfigClicked()
     {
-        NavigationController?.NavigateTo(SettingsRoute, null, true);
+        NavigationController?.NavigateTo(AccountScreens.SETTINGS_ROUTE, null, true);
         SoundHelper.Click();
     }
-
-    internal const string LoginRoute = "Login";
-    internal const string SettingsRoute = "Settings";
-
-    /// <summary>The chosen language; before one was chosen, the locale the texts are shown in.</summary>
-    internal static string CurrentLanguage()
-    {
-        var language = LocalizationHelper.CurrentLanguage;
-        return string.IsNullOrEmpty(language) ? LocalizationManager.CurrentLocale : language;
-    }
-
-    internal static void Wire(Button? button, Action onClick)
-    {
-        if (button is null) return;
-        // Components wire their own buttons: nothing else answers this click.
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(onClick);
-    }
-
-    internal static void ShowAlert(AlertBanner banner, string titleKey, string text, List<AlertButtonData>? buttons = null) =>
-        AlertController.Instance?.RequestNewAlert(new AlertRequest
-        {
-            RequestType = AlertType.Text,
-            RequestBanner = banner,
-            Title = AccountViews.Text(titleKey),
-            Description = text,
-            Buttons = buttons,
-        });
 
     private static string Format(string key, params object[] args)
     {

@@ -37,15 +37,11 @@ public class ToSScreen : Screen, ICacheComponent
     {
         ScreenName = ROUTE;
         CacheComponents();
-        RegisterScreen.Wire(ToSButton, OpenTerms);
-        RegisterScreen.Wire(PoPButton, OpenPrivacyPolicy);
-        RegisterScreen.Wire(BackButton, OnBackClicked);
-        RegisterScreen.Wire(ConfigButton, OnConfigClicked);
-        if (RegisterButton is not null)
-        {
-            RegisterButton.CleanButtonClickEvent();
-            RegisterButton.OnButtonClick += OnRegisterClicked;
-        }
+        AccountScreens.Wire(ToSButton, OpenTerms);
+        AccountScreens.Wire(PoPButton, OpenPrivacyPolicy);
+        AccountScreens.Wire(BackButton, OnBackClicked);
+        AccountScreens.Wire(ConfigButton, OnConfigClicked);
+        AccountScreens.Wire(RegisterButton, OnRegisterClicked);
         ForceOffScreen();
     }
 
@@ -120,7 +116,7 @@ public class ToSScreen : Screen, ICacheComponent
     private void OnConfigClicked()
     {
         if (Busy) return;
-        NavigationController?.NavigateTo(RegisterScreen.SettingsRoute, null, true);
+        NavigationController?.NavigateTo(AccountScreens.SETTINGS_ROUTE, null, true);
         SoundHelper.Click();
     }
 
@@ -137,12 +133,12 @@ public class ToSScreen : Screen, ICacheComponent
         {
             if (ToSToggle is not { IsOn: true })
             {
-                RegisterScreen.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text("auth_alert_msg_must_agree_tos"));
+                AccountScreens.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text("auth_alert_msg_must_agree_tos"));
                 return;
             }
             if (PoPToggle is not { IsOn: true })
             {
-                RegisterScreen.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text("auth_alert_msg_must_agree_privacypolicy"));
+                AccountScreens.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text("auth_alert_msg_must_agree_privacypolicy"));
                 return;
             }
             var props = NavigationProps;
@@ -150,7 +146,7 @@ public class ToSScreen : Screen, ICacheComponent
             {
                 // Reached without the answers of "Register": there is nothing to send.
                 Log.Warning("ToS: no registration answers to send");
-                RegisterScreen.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text("auth_alert_msg_register_error"));
+                AccountScreens.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text("auth_alert_msg_register_error"));
                 return;
             }
 
@@ -158,10 +154,10 @@ public class ToSScreen : Screen, ICacheComponent
             if (IsDestroyed) return;
             if (response.hasErrorCode)
             {
-                RegisterScreen.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text("auth_alert_msg_register_error"));
+                AccountScreens.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text("auth_alert_msg_register_error"));
                 return;
             }
-            RegisterScreen.ShowAlert(AlertBanner.Success, "common_success", AccountViews.Text("auth_alert_msg_register_ok"),
+            AccountScreens.ShowAlert(AlertBanner.Success, "common_success", AccountViews.Text("auth_alert_msg_register_ok"),
                 [new AlertButtonData(AccountViews.Text("common_continue"), GoToLogin, true)]);
         }
         finally
@@ -173,7 +169,7 @@ public class ToSScreen : Screen, ICacheComponent
     private void GoToLogin()
     {
         var userId = UserIdOf(NavigationProps);
-        NavigationController?.NavigateTo(RegisterScreen.LoginRoute, Json.Serialize(new RegisterSuccessProps(userId)), true);
+        NavigationController?.NavigateTo(AccountScreens.LOGIN_ROUTE, Json.Serialize(new RegisterSuccessProps(userId)), true);
     }
 
     /// <summary>The "userId" answer of a registration dictionary; empty when it is absent or the text is not one.</summary>
