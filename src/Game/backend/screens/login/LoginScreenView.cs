@@ -67,10 +67,7 @@ public static class LoginScreenView
     {
         var width = AccountViews.CONTENT_WIDTH + 48;
         var inner = width - 2 * Theme.SpaceL;
-        var card = Ui.Panel(root, "CredentialsContainer", Theme.Surface, Theme.RadiusCard, top, new Vector2(0, -CARD_TOP), new Vector2(width, CARD_HEIGHT));
-        card.BorderWidth = Theme.BorderThin;
-        card.BorderColor = Theme.Outline;
-        var obj = card.SceneObject;
+        var obj = AccountViews.Card(root, "CredentialsContainer", new Vector2(0, -CARD_TOP), new Vector2(width, CARD_HEIGHT));
 
         AccountViews.FieldLabel(obj, "UserIdLabel", "login_screen_email_label", -56, inner);
         AccountViews.Field(obj, "UserIdInput", "login_screen_email_placeholder", ContentType.EmailAddress, -124, inner);
@@ -78,17 +75,16 @@ public static class LoginScreenView
         AccountViews.Field(obj, "PasswordInput", "login_screen_password_placeholder", ContentType.Password, -352, inner);
 
         var auth = ButtonViews.BusyButton(obj, "AuthButton", "", ButtonStyle.Primary, top, new Vector2(0, -536), new Vector2(inner, Theme.ButtonHeight));
-        AccountViews.LocalizedButton(auth.ButtonElement ?? auth.GetComponent<Button>()!, "login_screen_btn_sign_in");
+        AccountViews.LocalizedButton(auth, "login_screen_btn_sign_in");
         var recover = Ui.Button(obj, "RecoverPasswordButton", "", ButtonStyle.Ghost, top, new Vector2(0, -684), new Vector2(inner, 96));
         AccountViews.LocalizedButton(recover, "login_screen_btn_recover_password");
 
-        var rule = Ui.Panel(obj, "Divider", Theme.Outline, 2, top, new Vector2(0, -812), new Vector2(inner, 3));
-        rule.RaycastTarget = false;
+        AccountViews.Divider(obj, -812, inner);
         var register = Ui.Button(obj, "RegisterButton", "", ButtonStyle.Secondary, top, new Vector2(0, -856), new Vector2(inner, Theme.ButtonHeight));
         AccountViews.LocalizedButton(register, "login_screen_btn_register");
 
         var slide = obj.AddComponent<AnchoredMovementTransition>();
-        slide.TweenTarget = card.RectTransform;
+        slide.TweenTarget = obj.RectTransform;
         slide.MovementTweenDetails = new MovementTweenDetails
         {
             OnScreen = new Vector2(0, -CARD_TOP),

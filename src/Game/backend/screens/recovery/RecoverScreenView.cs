@@ -33,9 +33,7 @@ public static class RecoverScreenView
         Busy(card, "CodeButton", "recover_screen_btn_send_code", ButtonStyle.Secondary, y);
         y -= Theme.ButtonHeight + Theme.SpaceL;
 
-        var divider = Ui.Panel(card, "Divider", Theme.Outline, 0, new Vector2(0.5f, 1), new Vector2(0, y),
-            new Vector2(AccountViews.CONTENT_WIDTH - 96, Theme.BorderThin));
-        divider.RaycastTarget = false;
+        AccountViews.Divider(card, y);
         y -= Theme.SpaceL;
 
         Step(card, "StepTwo", "2", y);
@@ -57,7 +55,7 @@ public static class RecoverScreenView
     /// <summary>A small numbered badge at the left of a step's first label.</summary>
     private static void Step(SceneObject card, string name, string number, float y)
     {
-        var badge = Ui.Panel(card, name, Theme.Primary, 30, new Vector2(0, 1), new Vector2(48, y - 0), new Vector2(60, 60));
+        var badge = Ui.Panel(card, name, Theme.Primary, 30, new Vector2(0, 1), new Vector2(48, y), new Vector2(60, 60));
         badge.RaycastTarget = false;
         Ui.Label(badge.SceneObject, "Number", number, Theme.FontSmall, Theme.TextOnPrimary, TextAlignment.MiddleCenter, Theme.Bold)
             .SceneObject.RectTransform.Stretch();
@@ -67,6 +65,6 @@ public static class RecoverScreenView
     {
         var button = ButtonViews.BusyButton(card, name, "", style, new Vector2(0.5f, 1), new Vector2(0, y),
             new Vector2(AccountViews.CONTENT_WIDTH - 96, Theme.ButtonHeight));
-        AccountViews.LocalizedButton(button.ButtonElement ?? button.GetComponent<Button>()!, key);
+        AccountViews.LocalizedButton(button, key);
     }
 }

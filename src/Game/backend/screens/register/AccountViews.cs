@@ -84,8 +84,15 @@ public static class AccountViews
     /// <summary>A white rounded card from <paramref name="fromTop"/> to <paramref name="fromBottom"/> of the canvas.</summary>
     public static SceneObject Card(SceneObject root, string name, float fromTop, float fromBottom)
     {
-        var card = Ui.Panel(root, name, Theme.Surface, Theme.RadiusCard);
+        var card = Card(root, name, Vector2.Zero, Vector2.Zero);
         card.RectTransform.Stretch(Theme.ScreenMargin - 24, Theme.ScreenMargin - 24, fromTop, fromBottom);
+        return card;
+    }
+
+    /// <summary>A white rounded card of a fixed size, hanging from the top of the canvas at <paramref name="position"/>.</summary>
+    public static SceneObject Card(SceneObject root, string name, Vector2 position, Vector2 size)
+    {
+        var card = Ui.Panel(root, name, Theme.Surface, Theme.RadiusCard, top, position, size);
         card.BorderWidth = Theme.BorderThin;
         card.BorderColor = Theme.Outline;
         return card.SceneObject;
@@ -110,6 +117,14 @@ public static class AccountViews
         return field.SceneObject.AddComponent<SimpleInputElement>();
     }
 
+    /// <summary>A thin rule across a card, <paramref name="y"/> below its top.</summary>
+    public static Image Divider(SceneObject parent, float y, float width = CONTENT_WIDTH - 96)
+    {
+        var rule = Ui.Panel(parent, "Divider", Theme.Outline, 0, top, new Vector2(0, y), new Vector2(width, Theme.BorderThin));
+        rule.RaycastTarget = false;
+        return rule;
+    }
+
     /// <summary>Keeps the label in the player's language.</summary>
     public static Text Localized(Text text, string key)
     {
@@ -119,8 +134,8 @@ public static class AccountViews
         return text;
     }
 
-    /// <summary>A button whose label follows a locale key.</summary>
-    public static Button LocalizedButton(Button button, string key)
+    /// <summary>A button (plain or busy) whose label follows a locale key.</summary>
+    public static T LocalizedButton<T>(T button, string key) where T : Component
     {
         var label = button.SceneObject.FindDeepChild("Text") ?? button.SceneObject.FindDeepChild("TextWithAlphaTransition");
         if (label?.GetComponent<Text>() is { } text) Localized(text, key);

@@ -26,15 +26,13 @@ public static class ToSScreenView
 
         var card = AccountViews.Card(root, "DocumentsCard", 380, 760);
         Document(card, "ToSToggle", "tos_screen_toggle_tos", "ToSLink", "tos_screen_link_tos", -Theme.SpaceL);
-        var divider = Ui.Panel(card, "Divider", Theme.Outline, 0, new Vector2(0.5f, 1), new Vector2(0, -(Theme.SpaceL + 2 * ROW_HEIGHT - 20)),
-            new Vector2(AccountViews.CONTENT_WIDTH - 96, Theme.BorderThin));
-        divider.RaycastTarget = false;
+        AccountViews.Divider(card, -(Theme.SpaceL + 2 * ROW_HEIGHT - 20));
         Document(card, "PoPToggle", "tos_screen_toggle_privacypolicy", "PoPLink", "tos_screen_link_privacypolicy",
             -(Theme.SpaceL + 2 * ROW_HEIGHT + Theme.SpaceS));
 
         var register = ButtonViews.BusyButton(root, "RegisterButton", "", ButtonStyle.Primary, new Vector2(0.5f, 0),
             new Vector2(0, 200), new Vector2(AccountViews.CONTENT_WIDTH, Theme.ButtonHeight));
-        AccountViews.LocalizedButton(register.ButtonElement ?? register.GetComponent<Button>()!, "tos_screen_btn_register");
+        AccountViews.LocalizedButton(register, "tos_screen_btn_register");
 
         root.AddComponent<ToSScreen>();
         return root;
