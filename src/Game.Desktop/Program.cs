@@ -29,8 +29,7 @@ try
 {
     return new DesktopApp(options).Run(_ =>
     {
-        Text.DefaultFont = Resources.Load<FontAsset>("fonts/Nunito-Regular");
-        Text.DefaultBoldFont = Resources.Load<FontAsset>("fonts/Nunito-Bold");
+        Zelt.Theme.Theme.ApplyDefaults();
         GameSetup.Register();
         SceneManager.LoadScene(options.Scene ?? GameSetup.FirstScene);
         if (route is not null) RouteOnStart.Schedule(route);
