@@ -22,7 +22,7 @@ public static class AuthScene
         SplashScreenView.Build,
         PickLanguageScreenView.Build,
         LoginScreenView.Build,
-        // Registration, terms, recovery and deletion screens go below.
+        // The deletion screen lives in the scene that opens it (the hub's settings), not here.
         RegisterScreenView.Build,
         ToSScreenView.Build,
         RecoverScreenView.Build,
