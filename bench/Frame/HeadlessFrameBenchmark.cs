@@ -5,13 +5,21 @@ using Zelt.Engine;
 namespace Zelt.Bench.Frame;
 
 /// <summary>
-/// One headless frame (input, updates, routines, tweens, layout, tree walk) of a synthetic UI of 2,000 objects
-/// with 200 tweens running for ever. Goal: under 1 ms and 0 bytes per steady-state frame.
+/// One frame without a window (input, updates, routines, tweens, layout, tree walk and the draw list a renderer would
+/// get) of a synthetic UI of 2,000 objects with 200 tweens running for ever. Goal: under 1 ms and 0 bytes per
+/// steady-state frame.
 /// </summary>
 [MemoryDiagnoser]
 public class HeadlessFrameBenchmark
 {
     private Host host = null!;
+
+    /// <summary>Takes the draw list and draws nothing, so the frame builds it as it would for the window.</summary>
+    private sealed class CountingRenderer : IRenderer
+    {
+        public int Commands;
+        public void Render(DrawList list) => Commands = list.Count;
+    }
 
     private sealed class Spinner : Component
     {
@@ -23,7 +31,7 @@ public class HeadlessFrameBenchmark
     public void Setup()
     {
         Log.Sink = new CapturingLogSink();
-        host = new Host(new HostOptions { Clock = new ManualClock(), Input = new NullInputSource() });
+        host = new Host(new HostOptions { Clock = new ManualClock(), Input = new NullInputSource(), Renderer = new CountingRenderer() });
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
         var tweened = 0;

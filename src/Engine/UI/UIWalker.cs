@@ -89,11 +89,11 @@ public static class UIWalker
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Graphic g || !g.Enabled) continue;
-            if (mask is null || mask.ShowMaskGraphic) g.Populate(list ?? Scratch, alpha);
+            // Headless runs (no draw list) only need the raycast targets.
+            if (list is not null && (mask is null || mask.ShowMaskGraphic)) g.Populate(list, alpha);
             if (g.RaycastTarget && blocks)
                 targets.Add(new RaycastEntry { Graphic = g, Clip = clip, Clipped = clipped, Interactable = interactable });
         }
-        if (list is null) Scratch.Clear();
 
         var children = obj.Children;
         if (children.Count == 0) return;
@@ -112,7 +112,6 @@ public static class UIWalker
         if (mask is not null && list is not null) list.Add(DrawKind.PopClip);
     }
 
-    private static readonly DrawList Scratch = new();
 
     /// <summary>The topmost raycast target under a canvas point, or null.</summary>
     public static RaycastEntry? RaycastTop(Vector2 canvasPoint)
