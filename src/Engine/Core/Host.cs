@@ -36,6 +36,7 @@ public sealed class Host : IDisposable
         EventSystem.Reset();
         LayoutSystem.Reset();
         AudioManager.Reset();
+        BackgroundWork.Reset();
         Time.Reset(Clock);
         Input.Reset(InputSource);
         Display.Reset();

@@ -72,11 +72,32 @@ public static class TaskExtensions
     }
 }
 
-/// <summary>Counts work in flight outside the main thread (HTTP requests), so test hosts know when to wait for real time.</summary>
+/// <summary>
+/// Counts work in flight outside the main thread (HTTP requests), so test hosts know when to wait for real time.
+/// Each host starts a new count: work begun under an earlier host that ends later is not counted against it.
+/// </summary>
 public static class BackgroundWork
 {
     private static int inFlight;
-    public static int InFlight => Volatile.Read(ref inFlight);
-    public static void Begin() => Interlocked.Increment(ref inFlight);
-    public static void End() => Interlocked.Decrement(ref inFlight);
+    private static int generation;
+
+    public static int InFlight => Math.Max(0, Volatile.Read(ref inFlight));
+
+    /// <summary>Marks work as started; pass what it returns to <see cref="End"/>.</summary>
+    public static int Begin()
+    {
+        Interlocked.Increment(ref inFlight);
+        return Volatile.Read(ref generation);
+    }
+
+    public static void End(int ticket)
+    {
+        if (ticket == Volatile.Read(ref generation)) Interlocked.Decrement(ref inFlight);
+    }
+
+    internal static void Reset()
+    {
+        Interlocked.Increment(ref generation);
+        Volatile.Write(ref inFlight, 0);
+    }
 }

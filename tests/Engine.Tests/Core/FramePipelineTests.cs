@@ -136,3 +136,25 @@ public sealed class FramePipelineTests
         Assert.True(host.Log.Contains("bad update", LogLevel.Error));
     }
 }
+
+[Collection("Engine statics")]
+public sealed class BackgroundWorkTests
+{
+    [Fact]
+    public void Work_left_in_flight_by_one_host_does_not_count_against_the_next()
+    {
+        int stale;
+        using (new TestHost())
+        {
+            stale = BackgroundWork.Begin();
+            Assert.Equal(1, BackgroundWork.InFlight);
+        }
+        using var host = new TestHost();
+        Assert.Equal(0, BackgroundWork.InFlight);
+        var current = BackgroundWork.Begin();
+        BackgroundWork.End(stale); // the old request answers late
+        Assert.Equal(1, BackgroundWork.InFlight);
+        BackgroundWork.End(current);
+        Assert.Equal(0, BackgroundWork.InFlight);
+    }
+}

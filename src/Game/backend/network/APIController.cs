@@ -170,19 +170,19 @@ public static class APIController
         }
 
         Task<HttpResult> send;
-        BackgroundWork.Begin();
+        var work = BackgroundWork.Begin();
         try
         {
             send = Http.Transport.SendAsync(http);
         }
         catch (Exception e)
         {
-            BackgroundWork.End();
+            BackgroundWork.End(work);
             return TransportFailed(request, e);
         }
         // The background part ends when the transport does, on its own thread; what follows runs on the main thread,
         // which may never come back for it (a host torn down with the answer still queued).
-        _ = send.ContinueWith(static _ => BackgroundWork.End(), CancellationToken.None,
+        _ = send.ContinueWith(_ => BackgroundWork.End(work), CancellationToken.None,
             TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         try
         {
