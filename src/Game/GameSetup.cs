@@ -14,6 +14,7 @@ public static class GameSetup
     public static void Register()
     {
         UiTemplates.Register();
+        Helper.UiSounds.Register();
         BootScene.Register();
         AuthScene.Register();
         MapStandInScene.Register();
