@@ -18,6 +18,7 @@ public sealed class Host : IDisposable
 {
     private readonly DrawList drawList = new();
     private readonly MainThreadContext context = new();
+    private readonly SynchronizationContext? previousContext;
 
     public Host(HostOptions? options = null)
     {
@@ -27,6 +28,8 @@ public sealed class Host : IDisposable
         Renderer = options.Renderer;
 
         Current?.Dispose();
+        // Handed back on Dispose: awaits on this thread after the host is gone must not post to a queue nobody drains.
+        previousContext = SynchronizationContext.Current;
         World.Reset();
         SceneManager.Reset();
         Templates.Reset();
@@ -118,5 +121,6 @@ public sealed class Host : IDisposable
         if (Current != this) return;
         Current = null;
         World.Context = null;
+        if (SynchronizationContext.Current == context) SynchronizationContext.SetSynchronizationContext(previousContext);
     }
 }

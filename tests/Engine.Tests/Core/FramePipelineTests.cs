@@ -158,3 +158,28 @@ public sealed class BackgroundWorkTests
         Assert.Equal(0, BackgroundWork.InFlight);
     }
 }
+
+[Collection("Engine statics")]
+public sealed class HostContextTests
+{
+    private sealed class Outer : SynchronizationContext;
+
+    [Fact]
+    public void A_disposed_host_hands_the_thread_its_earlier_context_back()
+    {
+        // Left in place, the dead frame queue would swallow every later await's continuation on this thread.
+        var before = SynchronizationContext.Current;
+        var outer = new Outer();
+        SynchronizationContext.SetSynchronizationContext(outer);
+        try
+        {
+            using (var host = new TestHost())
+                Assert.Same(host.Host.Context, SynchronizationContext.Current);
+            Assert.Same(outer, SynchronizationContext.Current);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(before);
+        }
+    }
+}
