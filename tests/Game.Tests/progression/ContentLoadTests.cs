@@ -191,7 +191,7 @@ public sealed class ContentLoadTests
         var pack = new StoryTutorialPack
         {
             FinalStorytelling = new StoryTellingData { StorytellingId = "Final", StorytellingSteps = [new() { Text = "the end" }] },
-            MidStoryCollections = [new() { StorytellingId = "Final" }, new() { StorytellingId = "region_intro_2" }],
+            MidStoryCollections = [new() { StorytellingId = "Final" }, new() { StorytellingId = "region_intro_2" }, new() { StorytellingId = "Initial" }],
             Tutorials = [new() { Title = "Junte", Screens = [new() { Description = "first" }] }, new() { Title = "Junte" }],
         };
         using var host = new ProgressHost();

@@ -105,6 +105,11 @@ public sealed class ProgressRulesTests
         content.MapContent.SectorCollection!.Sectors!.Add(new() { Id = "X", RegionId = "9", Levels = ["x1"] });
         content.MapContent.LevelCollection!.Levels!.Add(new() { Id = "x1", Ordering = 2, SectorId = "X" });
         content.MapContent.LevelCollection.Levels.Add(new() { Id = "y1", Ordering = 3, SectorId = "A" });
+        // Two regions that list each other's empty sectors after their own.
+        content.MapContent.RegionCollection.Regions!.Add(new() { Id = "5", Sectors = ["Q", "P"] });
+        content.MapContent.RegionCollection.Regions.Add(new() { Id = "6", Sectors = ["P", "Q"] });
+        content.MapContent.SectorCollection.Sectors.Add(new() { Id = "P", RegionId = "5", Levels = [] });
+        content.MapContent.SectorCollection.Sectors.Add(new() { Id = "Q", RegionId = "6", Levels = [] });
         GameDataController.GameContent = content;
         GameDataController.UserGameData = Data("a1:1 a2:1 a3:1 b1:1 b2:1");
 
@@ -114,6 +119,8 @@ public sealed class ProgressRulesTests
         Assert.False(GameDataController.IsLevelUnlocked("x1"));
         Assert.False(GameDataController.IsLevelUnlocked(new RegionMap.Data.LevelData()));
         Assert.False(GameDataController.IsRegionComplete(new RegionMap.Data.RegionData { Id = "7", Sectors = [] }));
+        Assert.True(GameDataController.IsSectorComplete("P"));
+        Assert.True(GameDataController.IsSectorComplete("Q"));
         Assert.True(host.Log.Contains("lists no sectors"));
         Assert.True(host.Log.Contains("Retornando aqui"));
     }

@@ -107,7 +107,9 @@ public class StoryTutorialPack
         };
         if (fixedStory is not null) return fixedStory;
 
-        if (MidStoryCollections is not null)
+        // The three fixed ids never name a region introduction, even in a pack that lacks that story.
+        var isFixedId = storyID is INITIAL_STORY_ID or FINAL_STORY_ID or NAVIGATION_STORY_ID;
+        if (!isFixedId && MidStoryCollections is not null)
             foreach (var story in MidStoryCollections)
                 if (story is not null && string.Equals(story.StorytellingId, storyID, StringComparison.Ordinal)) return story;
 

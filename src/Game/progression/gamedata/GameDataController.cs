@@ -200,8 +200,8 @@ public static partial class GameDataController
     }
 
     /// <summary>
-    /// Every level of the sector has at least one star. A sector without levels takes the answer of the sector before
-    /// it in its region's list, and is complete when it opens that list.
+    /// Every level of the sector has at least one star. A sector without levels takes the answer of the nearest sector
+    /// before it in its region's list that has levels, and is complete when only empty sectors come before it.
     /// </summary>
     public static bool IsSectorComplete(string? sectorId)
     {
@@ -210,16 +210,7 @@ public static partial class GameDataController
             Log.Warning("Progress: a sector without an id is never complete");
             return false;
         }
-        var levels = Levels.Levels;
-        var any = false;
-        if (levels is not null)
-            foreach (var level in levels)
-            {
-                if (level is null || !string.Equals(level.SectorId, sectorId, StringComparison.Ordinal)) continue;
-                any = true;
-                if (string.IsNullOrEmpty(level.Id) || GetLevelStarResult(level.Id) <= 0) return false;
-            }
-        if (any) return true;
+        if (LevelsComplete(sectorId) is { } complete) return complete;
 
         var sector = Sectors.GetSectorById(sectorId);
         var region = sector.Id is null ? new RegionData() : Regions.GetRegionById(sector.RegionId);
@@ -229,12 +220,26 @@ public static partial class GameDataController
             Log.Warning($"Progress: sector {sectorId} has no levels and no region that lists it");
             return false;
         }
-        if (position == 0)
-        {
-            Log.Info(sectorId + " Retornou aqui 1");
-            return true;
-        }
-        return IsSectorComplete(region.Sectors![position - 1]);
+        // The walk stays in this one list: regions that list each other's empty sectors must not send it round forever.
+        for (var i = position - 1; i >= 0; i--)
+            if (region.Sectors![i] is { } before && LevelsComplete(before) is { } answer) return answer;
+        Log.Info(sectorId + " Retornou aqui 1");
+        return true;
+    }
+
+    /// <summary>Whether every level of the sector has at least one star; null when the pack holds no level of it.</summary>
+    private static bool? LevelsComplete(string sectorId)
+    {
+        var levels = Levels.Levels;
+        var any = false;
+        if (levels is not null)
+            foreach (var level in levels)
+            {
+                if (level is null || !string.Equals(level.SectorId, sectorId, StringComparison.Ordinal)) continue;
+                any = true;
+                if (string.IsNullOrEmpty(level.Id) || GetLevelStarResult(level.Id) <= 0) return false;
+            }
+        return any ? true : null;
     }
 
     // ---- levels ----
