@@ -313,6 +313,24 @@ public sealed class KeepAliveAndQueueTests(BackendFixture backend) : IClassFixtu
         Assert.True(host.Log.Contains(".bad", LogLevel.Error));
     }
 
+    [Fact]
+    public void A_second_unreadable_file_does_not_replace_the_first_ones_copy()
+    {
+        using var host = new BackendHost();
+        Directory.CreateDirectory(Path.GetDirectoryName(QueuePath)!);
+        File.WriteAllText(QueuePath, "{ first");
+        _ = new ControlFailedLoggingRetry();
+        File.WriteAllText(QueuePath, "{ second");
+
+        _ = new ControlFailedLoggingRetry();
+
+        Assert.False(File.Exists(QueuePath));
+        Assert.Equal("{ first", File.ReadAllText(QueuePath + ControlFailedLoggingRetry.BAD_FILE_SUFFIX));
+        var copies = Directory.GetFiles(Path.GetDirectoryName(QueuePath)!, "*" + ControlFailedLoggingRetry.BAD_FILE_SUFFIX);
+        Assert.Equal(2, copies.Length);
+        Assert.Contains(copies, c => File.ReadAllText(c) == "{ second");
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("null")]

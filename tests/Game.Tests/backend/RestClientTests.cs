@@ -244,4 +244,19 @@ public sealed class RestClientTests
     [InlineData("with space", "with%20space")]
     public void Variable_path_parts_are_one_escaped_segment(string value, string expected) =>
         Assert.Equal(expected, UrlPath.Segment(value));
+
+    [Theory]
+    [InlineData("..")]
+    [InlineData(".")]
+    [InlineData("%2E%2E")]
+    [InlineData("../auth")]
+    public void A_variable_part_of_dots_stays_on_its_route(string value)
+    {
+        // The URI parser drops "." and ".." segments, also when they are written as %2E.
+        var uri = new Uri(Base + "/game-api" + RegistrationFieldsController.FIELDS_PATH.Replace("{0}", UrlPath.Segment(value), StringComparison.Ordinal));
+
+        Assert.Equal(["/", "game-api/", "reg_fields/"], uri.Segments[..3]);
+        Assert.Equal("get", uri.Segments[^1]);
+        Assert.Equal(5, uri.Segments.Length);
+    }
 }

@@ -187,7 +187,10 @@ public class ControlFailedLoggingRetry
         var bad = path + BAD_FILE_SUFFIX;
         try
         {
-            File.Move(path, bad, overwrite: true);
+            // An earlier unreadable file keeps its copy too: this one takes the next free name.
+            for (var n = 1; File.Exists(bad); n++)
+                bad = path + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + BAD_FILE_SUFFIX;
+            File.Move(path, bad);
             Log.Error($"ControlFailedLoggingRetry: {FILE_NAME} could not be read ({reason.GetType().Name}); moved it to {Path.GetFileName(bad)} and started an empty queue");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
