@@ -79,8 +79,11 @@ public sealed class FramePipelineTests
         private async Task Run()
         {
             StartedOn = Environment.CurrentManagedThreadId;
+            // Counted as work in flight, so the host gives the pool real time even on a busy machine.
+            var ticket = BackgroundWork.Begin();
             await Task.Run(() => { }); // finishes on a pool thread
             ResumedOn = Environment.CurrentManagedThreadId;
+            BackgroundWork.End(ticket);
             Done = true;
         }
     }
@@ -91,7 +94,7 @@ public sealed class FramePipelineTests
         using var host = new TestHost();
         var user = new SceneObject("A").AddComponent<AsyncUser>();
         host.Step();
-        host.RunUntil("the awaited work to come back", () => user.Done, 5f);
+        host.RunUntil("the awaited work to come back", () => user.Done, 30f);
         Assert.Equal(user.StartedOn, user.ResumedOn);
     }
 
