@@ -201,11 +201,16 @@ public sealed class RefusalTests(BackendFixture fixture) : IClassFixture<Backend
         reply.AssertStatus(413, "PayloadTooLargeException");
     }
 
-    [Fact]
-    public async Task AnOversizedBodyWithoutALengthIsCutOffAt413()
+    [Theory]
+    [InlineData("PATCH", "/levels/{me}")]
+    // Endpoints that never read a body must refuse an oversized one all the same.
+    [InlineData("PATCH", "/story/{me}")]
+    [InlineData("POST", "/log/gameComplete/{me}")]
+    [InlineData("GET", "/ranking/get?rankingRegionId=GENERAL")]
+    public async Task AnOversizedBodyWithoutALengthIsCutOffAt413(string method, string path)
     {
         var p = await Backend.NewPlayerAsync();
-        using var request = new HttpRequestMessage(HttpMethod.Patch, Backend.Handle.GameUrl + "/levels/" + p.UserId);
+        using var request = new HttpRequestMessage(new HttpMethod(method), Backend.Handle.GameUrl + path.Replace(Me, p.UserId));
         // A stream of unknown length goes out chunked, so only the counted read can refuse it.
         request.Content = new StreamContent(new UnseekableStream(new string('x', 2 * 1024 * 1024)));
         request.Headers.TryAddWithoutValidation("Authorization", p.IdToken);
@@ -214,6 +219,25 @@ public sealed class RefusalTests(BackendFixture fixture) : IClassFixture<Backend
 
         Assert.Null(request.Content.Headers.ContentLength);
         Reply.Parse((int)response.StatusCode, await response.Content.ReadAsStringAsync()).AssertStatus(413, "PayloadTooLargeException");
+        // The refused request changed nothing.
+        var overview = (await Backend.SignInAsync(p.UserId, p.Password)).SignInReply.Json.GetProperty("userData").GetProperty("overviewData");
+        Assert.False(overview.GetProperty("haveWatchedStorytelling").GetBoolean());
+    }
+
+    [Fact]
+    public async Task ABodyWithoutALengthUnderTheLimitIsRead()
+    {
+        var p = await Backend.NewPlayerAsync();
+        using var request = new HttpRequestMessage(HttpMethod.Patch, Backend.Handle.GameUrl + "/levels/" + p.UserId);
+        request.Content = new StreamContent(new UnseekableStream("""{"levelsCompleted":[{"Id":"1-1","StarResult":2}],"coins":4}"""));
+        request.Headers.TryAddWithoutValidation("Authorization", p.IdToken);
+
+        using var response = await Backend.Http.SendAsync(request);
+
+        Assert.Null(request.Content.Headers.ContentLength);
+        Reply.Parse((int)response.StatusCode, await response.Content.ReadAsStringAsync()).AssertOk();
+        var game = (await Backend.Game(HttpMethod.Get, "/levels/" + p.UserId, token: p.IdToken)).AssertOk().Json;
+        Assert.Equal(4, game.GetProperty("coins").GetInt32());
     }
 
     private sealed class UnseekableStream(string text) : MemoryStream(System.Text.Encoding.UTF8.GetBytes(text))

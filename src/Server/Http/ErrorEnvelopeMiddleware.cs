@@ -10,7 +10,7 @@ internal sealed class ErrorEnvelopeMiddleware(RequestDelegate next, ILogger<Erro
     {
         try
         {
-            await RequestBody.RefuseDeclaredOversizeAsync(context);
+            await RequestBody.RefuseOversizeAsync(context);
             await next(context);
         }
         catch (ApiException e) when (!context.Response.HasStarted)

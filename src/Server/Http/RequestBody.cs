@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Microsoft.AspNetCore.Http.Features;
 using Zelt.Server.Security;
 
 namespace Zelt.Server.Http;
@@ -33,21 +34,9 @@ internal sealed class RequestBody : IDisposable
     /// <summary>Reads the body; null when there is none and none is required.</summary>
     public static async Task<RequestBody?> ReadAsync(HttpContext context, bool required)
     {
-        var request = context.Request;
         await RefuseDeclaredOversizeAsync(context);
 
-        using var buffer = new MemoryStream();
-        var chunk = new byte[16 * 1024];
-        int read;
-        while ((read = await request.Body.ReadAsync(chunk, context.RequestAborted)) > 0)
-        {
-            if (buffer.Length + read > MaxBytes)
-            {
-                await DrainAsync(context, buffer.Length + read);
-                throw ApiErrors.TooLarge();
-            }
-            buffer.Write(chunk, 0, read);
-        }
+        using var buffer = await ReadCappedAsync(context);
 
         if (buffer.Length == 0)
         {
@@ -84,6 +73,25 @@ internal sealed class RequestBody : IDisposable
         }
     }
 
+    /// <summary>
+    /// Refuses a body over the limit on every path. A body of unknown length (chunked) can only be
+    /// measured by reading it, so it is read here, before the endpoint, and handed on from memory:
+    /// an endpoint that ignores its body would otherwise accept any size.
+    /// </summary>
+    public static async Task RefuseOversizeAsync(HttpContext context)
+    {
+        await RefuseDeclaredOversizeAsync(context);
+        var request = context.Request;
+        if (request.ContentLength is not null || context.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody != true)
+        {
+            return;
+        }
+        var buffer = await ReadCappedAsync(context);
+        context.Response.RegisterForDispose(buffer);
+        buffer.Position = 0;
+        request.Body = buffer;
+    }
+
     /// <summary>Reads a required JSON object body.</summary>
     public static async Task<RequestBody> ReadObjectAsync(HttpContext context)
     {
@@ -118,6 +126,26 @@ internal sealed class RequestBody : IDisposable
     }
 
     public void Dispose() => Document.Dispose();
+
+    /// <summary>Reads the whole body into memory, refusing it once it passes the limit.</summary>
+    private static async Task<MemoryStream> ReadCappedAsync(HttpContext context)
+    {
+        var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = await context.Request.Body.ReadAsync(chunk, context.RequestAborted)) > 0)
+        {
+            if (buffer.Length + read > MaxBytes)
+            {
+                var alreadyRead = buffer.Length + read;
+                await buffer.DisposeAsync();
+                await DrainAsync(context, alreadyRead);
+                throw ApiErrors.TooLarge();
+            }
+            buffer.Write(chunk, 0, read);
+        }
+        return buffer;
+    }
 
     private static async Task DrainAsync(HttpContext context, long alreadyRead)
     {
