@@ -7,22 +7,16 @@ namespace Zelt.Engine.Tests.Window;
 
 /// <summary>
 /// Starts the real game in a window and checks the screenshot it saves. Needs an X display: it uses DISPLAY or
-/// starts its own Xvfb; with neither, it passes after writing why it did not run (xunit 2 has no runtime skip).
+/// starts its own Xvfb; with neither, it is skipped with the reason.
 /// </summary>
 public sealed class WindowSmokeTest(ITestOutputHelper output)
 {
     private static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(60);
 
-    [Fact]
-    public async Task Game_renders_a_letterboxed_screenshot_and_exits_cleanly_when_a_display_exists()
+    [WindowFact]
+    public async Task Game_renders_a_letterboxed_screenshot_and_exits_cleanly()
     {
-        var (display, reason) = await XDisplay.OpenAsync();
-        if (display is null)
-        {
-            output.WriteLine($"NOT RUN: {reason}");
-            return;
-        }
-        using var _ = display;
+        using var display = await XDisplay.OpenAsync();
         var game = await GameBinary.LocateAsync(output);
         var folder = Directory.CreateTempSubdirectory("zelt-window-");
         try

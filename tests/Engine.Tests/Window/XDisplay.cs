@@ -4,7 +4,7 @@ namespace Zelt.Engine.Tests.Window;
 
 /// <summary>
 /// An X display for windowed tests: the session's own when DISPLAY is set, otherwise a private Xvfb server
-/// (stopped on dispose). Null with the reason when neither is available.
+/// (stopped on dispose). <see cref="WhyUnavailable"/> says when neither can be had.
 /// </summary>
 internal sealed class XDisplay : IDisposable
 {
@@ -21,13 +21,19 @@ internal sealed class XDisplay : IDisposable
 
     public bool IsPrivate => server is not null;
 
-    public static async Task<(XDisplay? Display, string? Reason)> OpenAsync()
+    /// <summary>Why no display can be opened here, or null when one can (DISPLAY is set, or Xvfb is on PATH).</summary>
+    public static string? WhyUnavailable() =>
+        !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY")) || FindOnPath("Xvfb") is not null
+            ? null
+            : "DISPLAY is not set and there is no Xvfb on PATH (install the xvfb package)";
+
+    /// <summary>Opens the display; fails when it cannot, so check <see cref="WhyUnavailable"/> first.</summary>
+    public static async Task<XDisplay> OpenAsync()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrWhiteSpace(existing)) return (new XDisplay(existing, null), null);
+        if (!string.IsNullOrWhiteSpace(existing)) return new XDisplay(existing, null);
 
-        var xvfb = FindOnPath("Xvfb");
-        if (xvfb is null) return (null, "DISPLAY is not set and there is no Xvfb on PATH (install the xvfb package)");
+        var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(WhyUnavailable());
 
         // -displayfd makes the server pick a free display number itself and print it: no race with other servers.
         var start = new ProcessStartInfo(xvfb)
@@ -46,7 +52,7 @@ internal sealed class XDisplay : IDisposable
             var line = await process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(15));
             if (!int.TryParse(line, out var number))
                 throw new InvalidOperationException($"Xvfb did not report a display number (got '{line}')");
-            return (new XDisplay($":{number}", process), null);
+            return new XDisplay($":{number}", process);
         }
         catch
         {
@@ -87,4 +93,13 @@ internal sealed class XDisplay : IDisposable
         }
         return null;
     }
+}
+
+/// <summary>
+/// A test that needs an X display. It is reported as skipped, with the reason, when none can be had here; a display
+/// that exists but fails to start is a failure, not a skip.
+/// </summary>
+internal sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute() => Skip = XDisplay.WhyUnavailable();
 }
