@@ -307,6 +307,32 @@ public sealed class NavigationControllerTests
         Assert.Equal("m", f.Controller.CurrentScreen!.NavigationProps);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routine_asked_for_during_a_scene_load_ends_only_once_its_own_work_has_run(bool reload)
+    {
+        using var f = new NavigationFixture();
+        f.Navigate("Map");
+        f.Host.Step();
+        Assert.True(f.Controller.IsLoadingScene);
+        Screen? seenAtEnd = null;
+
+        IEnumerator Caller()
+        {
+            yield return reload ? f.Controller.ReloadScreenRoutine(null) : f.Controller.PerformNavigation("Profile", null, true);
+            seenAtEnd = f.Controller.CurrentScreen;
+        }
+        f.Controller.StartRoutine(Caller());
+        f.Host.RunUntil("the caller resumed", () => seenAtEnd is not null, 5f, () => $"current {f.Current ?? "none"}");
+
+        Assert.False(f.Controller.IsLoadingScene);
+        Assert.True(seenAtEnd.Exists());
+        Assert.Equal(reload ? "Map" : "Profile", seenAtEnd!.ScreenName);
+        Assert.Equal(reload ? ["Map in", "Map out", "Map in"] : ["Map in", "Map out", "Profile in"], RecordingScreen.Journal.TakeLast(3));
+        Assert.Equal(["Map", "Splash"], f.HistoryNames);
+    }
+
     [Fact]
     public void The_foreground_fades_in_for_the_load_and_out_once_the_scene_is_on()
     {

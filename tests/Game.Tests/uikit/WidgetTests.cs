@@ -564,4 +564,35 @@ public sealed class SmallWidgetTests
             UrlOpener.Launcher = null;
         }
     }
+
+    [Theory]
+    [InlineData(nameof(RichTextLinkOpener), "javascript:alert(1)", false)]
+    [InlineData(nameof(OpenLinkOnText), "https://example.com/terms", true)]
+    [InlineData(nameof(OpenLinkOnText), "mailto:rh@example.com", true)]
+    [InlineData(nameof(OpenLinkOnText), "file:///etc/passwd", false)]
+    public void Both_link_openers_open_only_web_and_mail_links(string opener, string link, bool opened)
+    {
+        using var host = new TestHost();
+        Theme.Theme.ApplyDefaults();
+        var launcher = new RecordingLauncher();
+        UrlOpener.Launcher = launcher;
+        try
+        {
+            var canvas = Ui.Canvas("Canvas");
+            var text = Ui.Label(canvas, "Terms", "<link=\"" + link + "\">Termos</link> de uso", 60,
+                alignment: TextAlignment.MiddleLeft, boxSize: new Vector2(900, 100));
+            if (opener == nameof(OpenLinkOnText)) text.SceneObject.AddComponent<OpenLinkOnText>().Text = text;
+            else text.SceneObject.AddComponent<RichTextLinkOpener>();
+            host.Step();
+            var rect = text.RectTransform.WorldRect;
+
+            host.TapAt(new Vector2(rect.X + 40, rect.Center.Y));
+
+            Assert.Equal(opened ? [link] : [], launcher.Opened);
+        }
+        finally
+        {
+            UrlOpener.Launcher = null;
+        }
+    }
 }

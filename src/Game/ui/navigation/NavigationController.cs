@@ -66,22 +66,16 @@ public class NavigationController : Component
 
     /// <summary>
     /// The navigation as a routine. Whoever steps it, the work itself runs on the controller, so it survives the scene
-    /// load even when the routine was started on a screen that the load destroys.
+    /// load even when the routine was started on a screen that the load destroys. It ends when the navigation has run,
+    /// also when the navigation had to wait for a scene load under way.
     /// </summary>
-    public IEnumerator PerformNavigation(string screenName, string? props, bool addCurrentScreenToHistory)
-    {
-        var work = StartRoutine(Run(Request.Navigation(screenName, props, addCurrentScreenToHistory)));
-        if (!work.IsDone) yield return work;
-    }
+    public IEnumerator PerformNavigation(string screenName, string? props, bool addCurrentScreenToHistory) =>
+        RunToEnd(Request.Navigation(screenName, props, addCurrentScreenToHistory));
 
     /// <summary>Shows the current screen again with its scene loaded anew (even when that scene is the active one).</summary>
     public void ReloadCurrentScreen(string? props) => StartRoutine(Run(Request.Reload(props)));
 
-    public IEnumerator ReloadScreenRoutine(string? props)
-    {
-        var work = StartRoutine(Run(Request.Reload(props)));
-        if (!work.IsDone) yield return work;
-    }
+    public IEnumerator ReloadScreenRoutine(string? props) => RunToEnd(Request.Reload(props));
 
     /// <summary>Pops the last screen left and navigates back to its route, without recording history.</summary>
     public void GoBack()
@@ -149,6 +143,9 @@ public class NavigationController : Component
         /// <summary>Set by the run that started a scene load; only that run may end the load's turn.</summary>
         public bool OwnsSceneLoad { get; set; }
 
+        /// <summary>Set once the request has run (a queued request runs after the load ahead of it).</summary>
+        public bool Finished { get; set; }
+
         public static Request Navigation(string screenName, string? props, bool addToHistory) =>
             new() { ScreenName = screenName ?? "", Props = props, AddToHistory = addToHistory };
 
@@ -179,10 +176,17 @@ public class NavigationController : Component
             if (!moved) break;
             yield return steps.Current;
         }
+        request.Finished = true;
 
         if (!request.OwnsSceneLoad) yield break;
         sceneLoadRunning = false;
         while (!sceneLoadRunning && pending.Count > 0) StartRoutine(Run(pending.Dequeue()));
+    }
+
+    private IEnumerator RunToEnd(Request request)
+    {
+        StartRoutine(Run(request));
+        while (!request.Finished && !IsDestroyed) yield return null;
     }
 
     private IEnumerator NavigationSteps(Request request)

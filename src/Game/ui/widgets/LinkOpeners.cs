@@ -32,6 +32,13 @@ public class OpenLinkOnText : Component, IPointerClickHandler
 {
     public Text? Text { get; set; }
 
+    // Texts let taps through by default; one on this object must catch them, or the click never comes here.
+    // Done before the first frame, as the text is usually assigned after the component is added.
+    protected override void Start()
+    {
+        if (Text is not null && Text.SceneObject == SceneObject) Text.RaycastTarget = true;
+    }
+
     public void OnPointerClick(PointerEventData e)
     {
         var link = Text?.FindLinkAt(Input.PointerPosition);
