@@ -100,8 +100,9 @@ public sealed class LoginTests(BackendFixture backend) : IClassFixture<BackendFi
     {
         // A refusal by the backend forgets the remembered sign-in, so it is tried only once.
         { "wrong password", false },
-        // A transport failure keeps it for the next try.
+        // A transport failure keeps it for the next try: no answer at all, or a server error.
         { "server down", true },
+        { "server error", true },
     };
 
     [Theory]
@@ -115,6 +116,11 @@ public sealed class LoginTests(BackendFixture backend) : IClassFixture<BackendFi
         {
             AuthHelper.SetEmail(email);
             AuthHelper.SetPassword(failure == "wrong password" ? "Errada999" : Password);
+            // The sign-in alone meets a failing server; everything else reaches the real one.
+            if (failure == "server error")
+                Http.Transport = new ScriptedTransport(r => r.Url.EndsWith("/auth-api/auth", StringComparison.Ordinal)
+                    ? Task.FromResult(ScriptedTransport.Envelope(500, name: "InternalServerError"))
+                    : HttpTransport.Shared.SendAsync(r));
         });
 
         game.ExpectErrorAlert("auth_alert_msg_autherror");
