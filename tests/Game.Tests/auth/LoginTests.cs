@@ -163,6 +163,8 @@ public sealed class LoginTests(BackendFixture backend) : IClassFixture<BackendFi
         Assert.False(game.Login.AuthButton.PerformingOperation);
         Assert.Equal("Login", game.Current);
         Assert.True(game.Log.Contains("LoginScreen: the sign-in"));
+        // The backend had accepted the sign-in: its session ends with the failure the player is shown.
+        Assert.Null(APIController.AuthenticationState.GetAuthToken());
     }
 
     [Fact]
