@@ -82,13 +82,16 @@ public sealed class LoginTests(BackendFixture backend) : IClassFixture<BackendFi
         Assert.Equal(email, game.Login.UserInput!.GetInput());
     }
 
-    [Fact]
-    public void Empty_fields_are_refused_on_the_screen_without_a_request()
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")] // blanks alone are no password
+    public void Empty_fields_are_refused_on_the_screen_without_a_request(string password)
     {
         using var game = StartAtLogin(backend.Urls);
         var sent = 0;
         APIController.OnRequestSend += (_, _) => sent++;
         game.TypeInto("UserIdInput", "someone@example.com");
+        if (password.Length > 0) game.TypeInto("PasswordInput", password);
         game.Host.Tap(game.Login.AuthButton!.SceneObject.Path);
 
         game.ExpectErrorAlert("auth_alert_msg_missingfields");
@@ -130,6 +133,20 @@ public sealed class LoginTests(BackendFixture backend) : IClassFixture<BackendFi
         Assert.Equal(email, game.Login.UserInput!.GetInput());
         Assert.Equal(keepsRememberedSignIn, AuthHelper.GetEmail() == email);
         Assert.Equal(keepsRememberedSignIn, AuthHelper.GetPassword() is not null);
+    }
+
+    [Fact]
+    public void Blanks_around_the_password_are_dropped_as_registration_and_recovery_drop_them()
+    {
+        // The account's password is what a registration typed with these blanks would have set.
+        var email = NewAccount();
+        using var game = StartAtLogin(backend.Urls);
+        game.TypeInto("UserIdInput", email);
+        game.TypeInto("PasswordInput", " " + Password + "  ");
+        game.Host.Tap(game.Login.AuthButton!.SceneObject.Path);
+
+        game.WaitFor("Map");
+        Assert.Equal(Password, AuthHelper.GetPassword());
     }
 
     [Fact]

@@ -176,8 +176,8 @@ public class LoginScreen : Screen, ICacheComponent
         try
         {
             var userId = UserInput?.GetInput() ?? "";
-            // The password as typed: blanks may be part of it.
-            var password = PasswordInput?.InputField?.Value ?? "";
+            // Without surrounding blanks, as registration and recovery set it: typed the same way, it signs in.
+            var password = PasswordInput?.GetInput() ?? "";
             if (userId.Length == 0 || password.Length == 0)
             {
                 SoundHelper.ClickBlocked();
