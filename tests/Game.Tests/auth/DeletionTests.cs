@@ -53,11 +53,14 @@ public sealed class DeletionTests(BackendFixture backend) : IClassFixture<Backen
         Assert.True(rig.SignIn(email, AccountScreensRig.Password).errorOnAuth);
     }
 
-    [Fact]
-    public void An_empty_password_is_refused_on_the_screen_with_the_missing_fields_alert()
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")] // blanks alone are no password
+    public void An_empty_password_is_refused_on_the_screen_with_the_missing_fields_alert(string password)
     {
         using var rig = SignedInOnDeletion(backend, out _);
         rig.TypeInto(Screen + "ExcludeKeywordInput", "EXCLUIR");
+        if (password.Length > 0) rig.TypeInto(Screen + "PasswordInput", password);
         var sent = rig.Requests.Count;
         rig.Host.Tap(Screen + "ExcludeButton");
 

@@ -82,13 +82,16 @@ public sealed class LoginTests(BackendFixture backend) : IClassFixture<BackendFi
         Assert.Equal(email, game.Login.UserInput!.GetInput());
     }
 
-    [Fact]
-    public void Empty_fields_are_refused_on_the_screen_without_a_request()
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")] // blanks alone are no password
+    public void Empty_fields_are_refused_on_the_screen_without_a_request(string password)
     {
         using var game = StartAtLogin(backend.Urls);
         var sent = 0;
         APIController.OnRequestSend += (_, _) => sent++;
         game.TypeInto("UserIdInput", "someone@example.com");
+        if (password.Length > 0) game.TypeInto("PasswordInput", password);
         game.Host.Tap(game.Login.AuthButton!.SceneObject.Path);
 
         game.ExpectErrorAlert("auth_alert_msg_missingfields");
@@ -100,8 +103,9 @@ public sealed class LoginTests(BackendFixture backend) : IClassFixture<BackendFi
     {
         // A refusal by the backend forgets the remembered sign-in, so it is tried only once.
         { "wrong password", false },
-        // A transport failure keeps it for the next try.
+        // A transport failure keeps it for the next try: no answer at all, or a server error.
         { "server down", true },
+        { "server error", true },
     };
 
     [Theory]
@@ -115,6 +119,11 @@ public sealed class LoginTests(BackendFixture backend) : IClassFixture<BackendFi
         {
             AuthHelper.SetEmail(email);
             AuthHelper.SetPassword(failure == "wrong password" ? "Errada999" : Password);
+            // The sign-in alone meets a failing server; everything else reaches the real one.
+            if (failure == "server error")
+                Http.Transport = new ScriptedTransport(r => r.Url.EndsWith("/auth-api/auth", StringComparison.Ordinal)
+                    ? Task.FromResult(ScriptedTransport.Envelope(500, name: "InternalServerError"))
+                    : HttpTransport.Shared.SendAsync(r));
         });
 
         game.ExpectErrorAlert("auth_alert_msg_autherror");
@@ -124,6 +133,20 @@ public sealed class LoginTests(BackendFixture backend) : IClassFixture<BackendFi
         Assert.Equal(email, game.Login.UserInput!.GetInput());
         Assert.Equal(keepsRememberedSignIn, AuthHelper.GetEmail() == email);
         Assert.Equal(keepsRememberedSignIn, AuthHelper.GetPassword() is not null);
+    }
+
+    [Fact]
+    public void Blanks_around_the_password_are_dropped_as_registration_and_recovery_drop_them()
+    {
+        // The account's password is what a registration typed with these blanks would have set.
+        var email = NewAccount();
+        using var game = StartAtLogin(backend.Urls);
+        game.TypeInto("UserIdInput", email);
+        game.TypeInto("PasswordInput", " " + Password + "  ");
+        game.Host.Tap(game.Login.AuthButton!.SceneObject.Path);
+
+        game.WaitFor("Map");
+        Assert.Equal(Password, AuthHelper.GetPassword());
     }
 
     [Fact]
@@ -157,6 +180,8 @@ public sealed class LoginTests(BackendFixture backend) : IClassFixture<BackendFi
         Assert.False(game.Login.AuthButton.PerformingOperation);
         Assert.Equal("Login", game.Current);
         Assert.True(game.Log.Contains("LoginScreen: the sign-in"));
+        // The backend had accepted the sign-in: its session ends with the failure the player is shown.
+        Assert.Null(APIController.AuthenticationState.GetAuthToken());
     }
 
     [Fact]

@@ -131,7 +131,7 @@ public class DeleteAccountScreen : Screen
     {
         if (deleting) return;
         // An empty password could never confirm a deletion: refused here, without a request.
-        if ((PasswordRaw() ?? "").Length == 0)
+        if (Password().Length == 0)
         {
             AccountScreens.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text("auth_alert_msg_missingfields"));
             SoundHelper.ClickBlocked();
@@ -169,8 +169,8 @@ public class DeleteAccountScreen : Screen
         });
 
         APIResponse? response = null;
-        // The password as typed: its digest is what the account was registered with.
-        DeleteAccountAPI.DeletePlayerAccount(Crypto.SHA256Hash(PasswordRaw() ?? ""), r => response = r);
+        // Without surrounding blanks: registration and recovery digest the password so.
+        DeleteAccountAPI.DeletePlayerAccount(Crypto.SHA256Hash(Password()), r => response = r);
         while (response is null) yield return null;
 
         AlertController.Instance?.DismissCurrentAlert();
@@ -197,5 +197,5 @@ public class DeleteAccountScreen : Screen
 
     private InputField? KeywordField() => ExcludeKeywordInput?.InputField ?? ExcludeKeywordInput?.GetComponent<InputField>();
 
-    private string? PasswordRaw() => (PasswordInput?.InputField ?? PasswordInput?.GetComponent<InputField>())?.Value;
+    private string Password() => PasswordInput?.GetInput() ?? "";
 }

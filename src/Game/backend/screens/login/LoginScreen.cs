@@ -172,11 +172,12 @@ public class LoginScreen : Screen, ICacheComponent
     /// </summary>
     private async Task SignIn()
     {
+        var accepted = false;
         try
         {
             var userId = UserInput?.GetInput() ?? "";
-            // The password as typed: blanks may be part of it.
-            var password = PasswordInput?.InputField?.Value ?? "";
+            // Without surrounding blanks, as registration and recovery set it: typed the same way, it signs in.
+            var password = PasswordInput?.GetInput() ?? "";
             if (userId.Length == 0 || password.Length == 0)
             {
                 SoundHelper.ClickBlocked();
@@ -197,6 +198,7 @@ public class LoginScreen : Screen, ICacheComponent
                 return;
             }
 
+            accepted = true;
             AuthHelper.SetEmail(userId);
             AuthHelper.SetPassword(password);
             await SignInHandoff.Apply(result);
@@ -205,6 +207,8 @@ public class LoginScreen : Screen, ICacheComponent
         catch (Exception e)
         {
             Log.Exception(e, "LoginScreen: the sign-in");
+            // The player is told the sign-in failed: the session the backend opened must not stay alive behind that.
+            if (accepted) GameDataController.LogoutUser();
             if (!IsDestroyed) ShowError("auth_alert_msg_autherror");
         }
         finally

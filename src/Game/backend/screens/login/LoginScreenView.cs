@@ -35,7 +35,8 @@ public static class LoginScreenView
         title.RaycastTarget = false;
         AccountViews.Localized(Ui.Label(root, "Subtitle", "", Theme.FontSmall, Theme.PrimaryLight, TextAlignment.UpperCenter,
             Theme.SemiBold, top, new Vector2(0, -610), new Vector2(AccountViews.CONTENT_WIDTH, 110)), "login_screen_subtitle");
-        AccountViews.HeaderButton(root, "SettingsButton", FontAwesome.Gear, left: false);
+        // Settings live in the hub for now; the button is wired and shown once a settings screen is reachable here.
+        AccountViews.HeaderButton(root, "SettingsButton", FontAwesome.Gear, left: false).SceneObject.SetActive(false);
 
         Credentials(root);
         root.AddComponent<LoginScreen>();
