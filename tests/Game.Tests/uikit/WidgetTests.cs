@@ -542,17 +542,11 @@ public sealed class SmallWidgetTests
     public void A_tap_on_a_link_opens_it_and_a_tap_beside_it_does_nothing()
     {
         using var host = new TestHost();
-        Theme.Theme.ApplyDefaults();
         var launcher = new RecordingLauncher();
         UrlOpener.Launcher = launcher;
         try
         {
-            var canvas = Ui.Canvas("Canvas");
-            var text = Ui.Label(canvas, "Terms", "<link=\"https://example.com/terms\">Termos</link> de uso", 60,
-                alignment: TextAlignment.MiddleLeft, boxSize: new Vector2(900, 100));
-            text.SceneObject.AddComponent<RichTextLinkOpener>();
-            host.Step();
-            var rect = text.RectTransform.WorldRect;
+            var rect = LinkLabel(host, "https://example.com/terms", nameof(RichTextLinkOpener));
 
             host.TapAt(new Vector2(rect.X + 40, rect.Center.Y));
             host.TapAt(new Vector2(rect.XMax - 20, rect.Center.Y));
@@ -573,18 +567,11 @@ public sealed class SmallWidgetTests
     public void Both_link_openers_open_only_web_and_mail_links(string opener, string link, bool opened)
     {
         using var host = new TestHost();
-        Theme.Theme.ApplyDefaults();
         var launcher = new RecordingLauncher();
         UrlOpener.Launcher = launcher;
         try
         {
-            var canvas = Ui.Canvas("Canvas");
-            var text = Ui.Label(canvas, "Terms", "<link=\"" + link + "\">Termos</link> de uso", 60,
-                alignment: TextAlignment.MiddleLeft, boxSize: new Vector2(900, 100));
-            if (opener == nameof(OpenLinkOnText)) text.SceneObject.AddComponent<OpenLinkOnText>().Text = text;
-            else text.SceneObject.AddComponent<RichTextLinkOpener>();
-            host.Step();
-            var rect = text.RectTransform.WorldRect;
+            var rect = LinkLabel(host, link, opener);
 
             host.TapAt(new Vector2(rect.X + 40, rect.Center.Y));
 
@@ -594,5 +581,18 @@ public sealed class SmallWidgetTests
         {
             UrlOpener.Launcher = null;
         }
+    }
+
+    /// <summary>A label holding one link, with the named opener on it; returns the label's screen rect.</summary>
+    private static Rect LinkLabel(TestHost host, string link, string opener)
+    {
+        Theme.Theme.ApplyDefaults();
+        var canvas = Ui.Canvas("Canvas");
+        var text = Ui.Label(canvas, "Terms", "<link=\"" + link + "\">Termos</link> de uso", 60,
+            alignment: TextAlignment.MiddleLeft, boxSize: new Vector2(900, 100));
+        if (opener == nameof(OpenLinkOnText)) text.SceneObject.AddComponent<OpenLinkOnText>().Text = text;
+        else text.SceneObject.AddComponent<RichTextLinkOpener>();
+        host.Step();
+        return text.RectTransform.WorldRect;
     }
 }
