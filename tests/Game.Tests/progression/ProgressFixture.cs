@@ -56,6 +56,7 @@ public sealed class ProgressHost : IDisposable
     {
         GameDataController.Reset();
         UserController.Reset();
+        UserCentral.Reset();
         LocalizationManager.Reset();
     }
 

@@ -132,6 +132,28 @@ public sealed class UserStateTests
         Assert.Equal(["PATCH /avatar {\"userId\":\"" + Player + "\",\"avatarData\":{\"AvatarName\":\"female\",\"Piece\":{\"Hair\":\"hair_03\"},\"Color\":{\"Hair\":\"1:0.5:0:1\"}}}"], api.Sent);
     }
 
+    [Theory]
+    [InlineData(200, true)]
+    [InlineData(500, false)]
+    public void The_second_avatar_holder_saves_like_the_first_but_never_marks_the_avatar_finished(int status, bool calledBack)
+    {
+        var api = new ScriptedGameApi().Answer("/avatar", status);
+        using var host = Start(api);
+        UserController.Instance.UpdateAvatarStatus(false);
+        UserCentral.Initialize();
+        var holder = UserCentral.AvatarController!;
+        var avatar = new AvatarCustomization { AvatarName = "male", Piece = { ["Hair"] = "hair_01", ["Shirt"] = "shirt_02" } };
+        var called = false;
+
+        var saved = host.Await(holder.UpdateAvatarData(avatar, true, () => called = true), "avatar");
+
+        Assert.Equal((calledBack, calledBack), (saved, called));
+        Assert.Same(avatar, holder.GetAvatarData());
+        Assert.False(UserController.Instance.AvatarCompleted);
+        Assert.Single(api.Sent);
+        Assert.True(host.Log.Contains("Qnt de peças 2"));
+    }
+
     [Fact]
     public void Updates_that_are_not_sent_neither_send_nor_call_back()
     {

@@ -255,3 +255,20 @@ public class LevelThemeCollection
         return new LevelThemeData();
     }
 }
+
+/// <summary>The region map's base and lit-up pictures per region; made by designers, not carried by a pack.</summary>
+public record RegionAppearanceData
+{
+    public int RegionID;
+
+    [JsonIgnore]
+    public Sprite? BaseSprite;
+
+    [JsonIgnore]
+    public Sprite? TurnOnAdditionSprite;
+}
+
+public class RegionAppearancesCollection
+{
+    public List<RegionAppearanceData> AppearanceDatas = new();
+}

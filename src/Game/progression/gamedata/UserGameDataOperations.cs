@@ -58,6 +58,9 @@ public static class UserGameDataOperations
             return data.EntriesIn(ids);
         }
 
+        /// <summary>The same as <see cref="GetLevelsByIds"/>.</summary>
+        public List<LevelCompleted> GetCompletedLevelsByIds(List<string>? levels) => data.GetLevelsByIds(levels);
+
         /// <summary>Energy moves within 0..MAX_ENERGY; true when it changed.</summary>
         public bool IncrementUserEnergy(int increment)
         {
