@@ -13,6 +13,15 @@ public sealed class DesktopApp
     /// <summary>Bars around the canvas when the window's shape differs from the game's.</summary>
     public static readonly RColor LetterboxColor = new(14, 14, 18, 255);
 
+    /// <summary>The frame rate the loop holds.</summary>
+    internal const double FrameSeconds = 1.0 / 60;
+
+    /// <summary>
+    /// How long the loop waits between two polls of the window while it waits for the next frame. Raylib reports states,
+    /// not events: a click pressed and released within one wait, or within the drawing of a frame, still shows as nothing.
+    /// </summary>
+    internal const double PollSeconds = 0.001;
+
     /// <summary>Raylib's own log: warnings and errors only.</summary>
     internal const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
 
@@ -29,7 +38,9 @@ public sealed class DesktopApp
     {
         ArgumentNullException.ThrowIfNull(start);
         RL.SetTraceLogLevel(TraceLevel);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // No vsync: the loop paces itself so that it can poll the window while it waits (see Loop). A thread blocked
+        // in a synchronised swap cannot poll, and a click pressed and released meanwhile would show as nothing.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
         {
@@ -38,18 +49,18 @@ public sealed class DesktopApp
         }
         // Escape is the game's back key, not a way to quit.
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(60);
 
         var renderer = new RaylibRenderer();
         var audio = RaylibAudioDevice.TryOpen();
         try
         {
             var clock = new SystemClock();
-            using var host = new Host(new HostOptions { Clock = clock, Input = new RaylibInputSource(), Renderer = renderer });
+            var input = new RaylibInputSource();
+            using var host = new Host(new HostOptions { Clock = clock, Input = input, Renderer = renderer });
             if (audio is null) Log.Info("Desktop: no sound device; the game runs silently");
             AudioManager.Device = audio ?? (IAudioDevice)new NullAudioDevice();
             start(host);
-            return Loop(host, clock);
+            return Loop(host, clock, input);
         }
         catch (Exception e)
         {
@@ -65,14 +76,24 @@ public sealed class DesktopApp
         }
     }
 
-    private int Loop(Host host, SystemClock clock)
+    private int Loop(Host host, SystemClock clock, RaylibInputSource input)
     {
         var screenshot = options.ScreenshotPath;
         var started = clock.Elapsed;
         var last = started;
+        var nextFrame = started;
         var engineSeconds = 0.0;
         var frames = 0;
-        while (!RL.WindowShouldClose())
+        var closing = false;
+
+        // Raylib keeps only what the latest poll left, the close request included: read it before the next poll.
+        void TakeEvents()
+        {
+            input.TakeEvents();
+            closing |= RL.WindowShouldClose();
+        }
+
+        while (!closing)
         {
             var now = clock.Elapsed;
             var dt = now - last;
@@ -93,7 +114,18 @@ public sealed class DesktopApp
                     $"Desktop: {frames} frames in {total:0.00} s ({total / frames * 1000:0.0} ms a frame, {engineSeconds / frames * 1000:0.00} ms of it in the engine)"));
                 return saved ? 0 : 1;
             }
+            // Presents the frame and polls the window once.
             RL.EndDrawing();
+            TakeEvents();
+
+            // A frame that ran late starts the next one at once, without racing to make up for it.
+            nextFrame = Math.Max(nextFrame + FrameSeconds, clock.Elapsed);
+            for (var wait = nextFrame - clock.Elapsed; wait > 0 && !closing; wait = nextFrame - clock.Elapsed)
+            {
+                RL.WaitTime(Math.Min(wait, PollSeconds));
+                RL.PollInputEvents();
+                TakeEvents();
+            }
         }
         return 0;
     }

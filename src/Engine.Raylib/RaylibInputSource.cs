@@ -4,20 +4,62 @@ using RL = Raylib_cs.Raylib;
 
 namespace Zelt.Engine.Raylib;
 
-/// <summary>Mouse, keyboard and clipboard of the Raylib window. The left button stands in for the single touch.</summary>
+/// <summary>What one poll of the window's events leaves to read. Raylib keeps only the latest button and key states.</summary>
+internal interface IWindowInput
+{
+    Vector2 MousePosition { get; }
+    bool LeftButtonDown { get; }
+
+    /// <summary>Wheel movement the last poll brought, in notches.</summary>
+    float WheelMove { get; }
+
+    bool IsKeyDown(KeyboardKey key);
+
+    /// <summary>The next key pressed since the last poll, in order; Null when none is left.</summary>
+    KeyboardKey NextKeyPressed();
+
+    /// <summary>The next character typed since the last poll, in order; 0 when none is left.</summary>
+    int NextCharPressed();
+
+    int Width { get; }
+    int Height { get; }
+    string? Clipboard { get; set; }
+}
+
+/// <summary>
+/// Mouse, keyboard and clipboard of the Raylib window. The left button stands in for the single touch.
+/// Raylib keeps only the state the latest poll of the window left, so a click whose press and release both come in
+/// before the next frame (a quick click, a click during a slow frame) would never show. The desktop loop therefore
+/// polls between frames and hands each poll to <see cref="TakeEvents"/>; every change seen there reaches the game,
+/// one per frame. A press and release within one poll stay unseen, except for keys, whose presses Raylib queues.
+/// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    private static readonly Dictionary<KeyboardKey, Key> KeysByKeyboardKey = BuildReverseMap();
 
+    private readonly IWindowInput window;
+    private readonly ButtonReplay pointerReplay = new();
+    private readonly ButtonReplay[] keyReplays = new ButtonReplay[KeyMap.Length];
+    private readonly int[] keyPresses = new int[KeyMap.Length];
+    private readonly List<int> typedSinceFrame = new();
     private readonly List<int> typed = new();
-    private Vector2 pointer = new(-1, -1);
-    private bool held;
+    private float scrollSinceFrame;
+    private bool tookEventsSinceFrame;
     private float scroll;
     private int width = DesktopOptions.DefaultWidth;
     private int height = DesktopOptions.DefaultHeight;
 
-    public Vector2 PointerPosition => pointer;
-    public bool PointerHeld => held;
+    public RaylibInputSource() : this(new RaylibWindowInput()) { }
+
+    internal RaylibInputSource(IWindowInput window)
+    {
+        this.window = window;
+        for (var i = 0; i < keyReplays.Length; i++) keyReplays[i] = new ButtonReplay();
+    }
+
+    public Vector2 PointerPosition => pointerReplay.Position;
+    public bool PointerHeld => pointerReplay.Held;
     public float ScrollDelta => scroll;
     public int WindowWidth => width;
     public int WindowHeight => height;
@@ -26,9 +68,7 @@ public sealed class RaylibInputSource : IInputSource
     public bool IsKeyHeld(Key key)
     {
         var index = (int)key;
-        if ((uint)index >= (uint)KeyMap.Length) return false;
-        var mapped = KeyMap[index];
-        return mapped != KeyboardKey.Null && RL.IsKeyDown(mapped);
+        return (uint)index < (uint)keyReplays.Length && KeyMap[index] != KeyboardKey.Null && keyReplays[index].Held;
     }
 
     public void ReadTypedCharacters(List<int> codepoints)
@@ -37,20 +77,47 @@ public sealed class RaylibInputSource : IInputSource
         typed.Clear();
     }
 
-    public string? GetClipboardText() => RL.GetClipboardText_();
+    public string? GetClipboardText() => window.Clipboard;
 
-    public void SetClipboardText(string text) => RL.SetClipboardText(text);
+    public void SetClipboardText(string text) => window.Clipboard = text;
 
+    /// <summary>
+    /// Reads what the latest poll of the window's events brought. Call it once after every poll (the one that ends a
+    /// frame and each one between frames): the next poll replaces what this one left.
+    /// </summary>
+    public void TakeEvents()
+    {
+        tookEventsSinceFrame = true;
+        pointerReplay.Sample(window.LeftButtonDown, window.MousePosition);
+        scrollSinceFrame += window.WheelMove;
+        for (var c = window.NextCharPressed(); c != 0; c = window.NextCharPressed()) typedSinceFrame.Add(c);
+
+        Array.Clear(keyPresses);
+        for (var k = window.NextKeyPressed(); k != KeyboardKey.Null; k = window.NextKeyPressed())
+            if (KeysByKeyboardKey.TryGetValue(k, out var key)) keyPresses[(int)key]++;
+        for (var i = 0; i < keyReplays.Length; i++)
+        {
+            var mapped = KeyMap[i];
+            if (mapped != KeyboardKey.Null) keyReplays[i].Sample(window.IsKeyDown(mapped), Vector2.Zero, keyPresses[i]);
+        }
+    }
+
+    /// <summary>The frame's state: one pending change of each button, the wheel and the characters since the last frame.</summary>
     public void Poll()
     {
-        pointer = RL.GetMousePosition();
-        held = RL.IsMouseButtonDown(MouseButton.Left);
-        scroll = RL.GetMouseWheelMove();
-        width = RL.GetScreenWidth();
-        height = RL.GetScreenHeight();
+        // Only a loop that never polls between frames gets here with nothing taken; the window still has its state.
+        if (!tookEventsSinceFrame) TakeEvents();
+        tookEventsSinceFrame = false;
+
+        pointerReplay.NextFrame();
+        foreach (var replay in keyReplays) replay.NextFrame();
+        scroll = scrollSinceFrame;
+        scrollSinceFrame = 0;
         typed.Clear();
-        // Raylib queues the characters typed since the last frame; 0 means the queue is empty.
-        for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed()) typed.Add(c);
+        typed.AddRange(typedSinceFrame);
+        typedSinceFrame.Clear();
+        width = window.Width;
+        height = window.Height;
     }
 
     /// <summary>The Raylib key for each engine key, indexed by the engine key's value; Null for none.</summary>
@@ -94,5 +161,31 @@ public sealed class RaylibInputSource : IInputSource
             };
         }
         return map;
+    }
+
+    private static Dictionary<KeyboardKey, Key> BuildReverseMap()
+    {
+        var reverse = new Dictionary<KeyboardKey, Key>();
+        for (var i = 0; i < KeyMap.Length; i++)
+            if (KeyMap[i] != KeyboardKey.Null) reverse.TryAdd(KeyMap[i], (Key)i);
+        return reverse;
+    }
+
+    private sealed class RaylibWindowInput : IWindowInput
+    {
+        public Vector2 MousePosition => RL.GetMousePosition();
+        public bool LeftButtonDown => RL.IsMouseButtonDown(MouseButton.Left);
+        public float WheelMove => RL.GetMouseWheelMove();
+        public bool IsKeyDown(KeyboardKey key) => RL.IsKeyDown(key);
+        public KeyboardKey NextKeyPressed() => (KeyboardKey)RL.GetKeyPressed();
+        public int NextCharPressed() => RL.GetCharPressed();
+        public int Width => RL.GetScreenWidth();
+        public int Height => RL.GetScreenHeight();
+
+        public string? Clipboard
+        {
+            get => RL.GetClipboardText_();
+            set => RL.SetClipboardText(value ?? "");
+        }
     }
 }
