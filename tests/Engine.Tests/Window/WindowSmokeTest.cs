@@ -50,7 +50,48 @@ public sealed class WindowSmokeTest(ITestOutputHelper output)
         }
     }
 
-    private static async Task<(int ExitCode, string Log)> RunAsync(string game, string workingDirectory, string display, params string[] args)
+    [WindowFact]
+    public async Task The_game_answers_on_its_own_backend_on_loopback_while_it_runs()
+    {
+        using var display = await XDisplay.OpenAsync();
+        var game = await GameBinary.LocateAsync(output);
+        var folder = Directory.CreateTempSubdirectory("zelt-window-");
+        try
+        {
+            const string Announced = "local backend on ";
+            var backendUrl = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+            void Watch(string line)
+            {
+                var at = line.IndexOf(Announced, StringComparison.Ordinal);
+                if (at >= 0) backendUrl.TrySetResult(line[(at + Announced.Length)..].Split(' ')[0]);
+            }
+            // About five seconds of frames: time enough to ask the backend while the game still runs.
+            var run = RunAsync(game, folder.FullName, display.Name, Watch,
+                "--screenshot", Path.Combine(folder.FullName, "shot.png"), "--frames", "300");
+
+            var url = await backendUrl.Task.WaitAsync(ExitTimeout);
+            Assert.StartsWith("http://127.0.0.1:", url);
+            using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(20) };
+            using var answer = await http.GetAsync(url + "/game-api/reg_fields/pt-BR/get");
+            var body = await answer.Content.ReadAsStringAsync();
+            Assert.True(answer.IsSuccessStatusCode, $"{(int)answer.StatusCode}: {body}");
+            Assert.Contains("\"StatusCode\":200", body);
+
+            var (exitCode, log) = await run;
+            output.WriteLine(log);
+            Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{log}");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private static Task<(int ExitCode, string Log)> RunAsync(string game, string workingDirectory, string display, params string[] args) =>
+        RunAsync(game, workingDirectory, display, null, args);
+
+    private static async Task<(int ExitCode, string Log)> RunAsync(string game, string workingDirectory, string display,
+        Action<string>? onLine, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -69,8 +110,14 @@ public sealed class WindowSmokeTest(ITestOutputHelper output)
 
         var log = new StringBuilder();
         using var process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (log) log.AppendLine(e.Data); };
-        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (log) log.AppendLine(e.Data); };
+        void Line(string? text)
+        {
+            if (text is null) return;
+            lock (log) log.AppendLine(text);
+            onLine?.Invoke(text);
+        }
+        process.OutputDataReceived += (_, e) => Line(e.Data);
+        process.ErrorDataReceived += (_, e) => Line(e.Data);
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
