@@ -82,6 +82,22 @@ public sealed class LoginTests(BackendFixture backend) : IClassFixture<BackendFi
         Assert.Equal(email, game.Login.UserInput!.GetInput());
     }
 
+    [Fact]
+    public void Tab_takes_the_typing_from_the_e_mail_to_the_password_and_shift_tab_brings_it_back()
+    {
+        using var game = StartAtLogin(backend.Urls);
+        game.TypeInto("UserIdInput", "someone@example");
+        game.Host.PressKey(Key.Tab);
+        game.Host.Type(Password);
+        game.Host.Input.PressKey(Key.LeftShift);
+        game.Host.PressKey(Key.Tab);
+        game.Host.Input.ReleaseKey(Key.LeftShift);
+        game.Host.Type(".com");
+
+        Assert.Equal("someone@example.com", game.Login.UserInput!.GetInput());
+        Assert.Equal(Password, game.Login.PasswordInput!.GetInput());
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("   ")] // blanks alone are no password

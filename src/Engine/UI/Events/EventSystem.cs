@@ -21,7 +21,6 @@ public static partial class EventSystem
     private static List<SceneObject> hoverScratch = new();
     // Handlers to call, in nested ranges: a handler may raise another event while the outer call is running.
     private static readonly List<Component> dispatch = new();
-    private static readonly List<Selectable> navigable = new();
 
     private static bool hasPosition;
     private static bool pressActive;
@@ -215,34 +214,6 @@ public static partial class EventSystem
         if (selected is not null && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)))
             Execute(selected, onSubmit, requireActive: true);
         if (Input.GetKeyDown(Key.Tab)) Navigate(Input.ShiftHeld ? -1 : 1);
-    }
-
-    /// <summary>Tab order is tree order among active, interactable selectables that opted in.</summary>
-    private static void Navigate(int step)
-    {
-        navigable.Clear();
-        var scenes = World.LoadedScenes;
-        for (var s = 0; s < scenes.Count; s++)
-        {
-            var roots = scenes[s].RootObjects;
-            for (var i = 0; i < roots.Count; i++) roots[i].CollectInChildren(navigable, includeInactive: false);
-        }
-        for (var i = navigable.Count - 1; i >= 0; i--)
-        {
-            var s = navigable[i];
-            if (s.Navigation == NavigationMode.None || !s.IsActiveAndEnabled || !s.IsInteractable()) navigable.RemoveAt(i);
-        }
-        if (navigable.Count == 0) return;
-
-        var current = -1;
-        for (var i = 0; i < navigable.Count; i++)
-            if (navigable[i].SceneObject == Selected) { current = i; break; }
-        int next;
-        if (current < 0) next = step > 0 ? 0 : navigable.Count - 1;
-        else next = ((current + step) % navigable.Count + navigable.Count) % navigable.Count;
-        var target = navigable[next].SceneObject;
-        navigable.Clear();
-        SetSelected(target);
     }
 
     // ---- dispatch ----

@@ -6,7 +6,8 @@ namespace Zelt.Engine;
 /// <summary>
 /// A text box. A tap focuses it (and places the caret), a tap elsewhere ends editing. While focused it takes the
 /// frame's typed characters and the editing keys: arrows (Shift extends the selection), Home/End, Backspace/Delete,
-/// Ctrl+A/C/X/V, Enter (submits a single-line field, breaks the line in a multi-line one). Every inserted character,
+/// Ctrl+A/C/X/V, Enter (submits a single-line field, breaks the line in a multi-line one). Tab and Shift+Tab move the
+/// focus to the next or previous field (see <see cref="Selectable.Navigation"/>). Every inserted character,
 /// typed or pasted, passes the <see cref="ContentType"/> rule, then <see cref="OnValidateInput"/>, then the
 /// <see cref="CharacterLimit"/>.
 /// The builder gives it a <see cref="TextComponent"/> (and usually a <see cref="Placeholder"/>); the field turns off
@@ -41,6 +42,9 @@ public class InputField : Selectable, IPointerClickHandler
     private Image? caretImage;
     private SceneObject? selectionRoot;
     private (int Start, int End, int Layout, Vector2 Offset) shownSelection = (-1, -1, -1, default);
+
+    /// <summary>A text field is a tab stop unless the builder says otherwise.</summary>
+    public InputField() => Navigation = NavigationMode.Tab;
 
     /// <summary>Shows the value (or its mask). Its rich text is turned off.</summary>
     public Text? TextComponent

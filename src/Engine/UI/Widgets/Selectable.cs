@@ -4,7 +4,7 @@ public enum SelectionState { Normal, Highlighted, Pressed, Selected, Disabled }
 
 public enum SelectableTransition { None, ColorTint }
 
-/// <summary>Whether Tab and Shift+Tab stop at a selectable.</summary>
+/// <summary>Whether Tab and Shift+Tab stop at a selectable. Text fields stop by default; other widgets opt in.</summary>
 public enum NavigationMode { None, Tab }
 
 /// <summary>Tint colours per state, multiplied onto the target graphic's own colour.</summary>
