@@ -6,7 +6,8 @@ using Zelt.Navigation.Auth;
 namespace Zelt.Game.Tests.auth;
 
 /// <summary>
-/// How the account screens read once they are on, in each language: no text runs into another.
+/// How the account screens read once they are on, in each language: no text runs into another, and every field's
+/// label (or the step badge leading it) starts where its field starts.
 /// </summary>
 [Collection("Game statics")]
 public sealed class AccountLayoutTests(BackendFixture backend) : IClassFixture<BackendFixture>
@@ -41,6 +42,39 @@ public sealed class AccountLayoutTests(BackendFixture backend) : IClassFixture<B
                 }
         }
         Assert.True(clashes.Count == 0, string.Join(Environment.NewLine, clashes));
+    }
+
+    public static TheoryData<string, string, string, string?> LabelledFields => new()
+    {
+        // screen, label, field, the step badge leading the label
+        { "Login", "LoginScreen/**/UserIdLabel", "LoginScreen/**/UserIdInput", null },
+        { "Login", "LoginScreen/**/PasswordLabel", "LoginScreen/**/PasswordInput", null },
+        { RegisterScreen.ROUTE, "RegisterScreen/**/PasswordBlock/Label", "RegisterScreen/**/PasswordInput", null },
+        { RecoverScreen.ROUTE, "RecoverScreen/**/EmailLabel", "RecoverScreen/**/UserIdInput", "RecoverScreen/**/StepOne" },
+        { RecoverScreen.ROUTE, "RecoverScreen/**/CodeLabel", "RecoverScreen/**/SafeCodeInput", "RecoverScreen/**/StepTwo" },
+        { RecoverScreen.ROUTE, "RecoverScreen/**/PasswordLabel", "RecoverScreen/**/PasswordInput", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(LabelledFields))]
+    public void A_label_or_its_step_badge_starts_where_its_field_starts(string route, string labelPath, string fieldPath, string? badgePath)
+    {
+        using var rig = new AccountScreensRig(backend);
+        if (rig.Current != route) rig.Open(route);
+        rig.Host.RunFor(1f);
+
+        var label = Ink(rig.Host.Find<Text>(labelPath))!.Value;
+        var field = rig.Host.Find(fieldPath).RectTransform.WorldRect;
+        if (badgePath is null)
+        {
+            Assert.Equal(field.X, label.X, 1f);
+            return;
+        }
+        var badge = rig.Host.Find(badgePath).RectTransform.WorldRect;
+        Assert.Equal(field.X, badge.X, 1f);
+        // The label follows its badge on the same row, close enough to read as one.
+        Assert.InRange(label.X - badge.XMax, 0f, Theme.Theme.SpaceM);
+        Assert.Equal(badge.Center.Y, label.Center.Y, 2f);
     }
 
     /// <summary>The texts drawn under a screen's root, each with the box its glyphs take.</summary>
