@@ -18,6 +18,9 @@ public static class MapStandInScene
 {
     public const string Name = "Map";
     public const string ROOT_NAME = "MapScreen";
+    private const float HEADER_HEIGHT = 520;
+    private const float AVATAR_SIZE = 240;
+    private const float AVATAR_CENTRE = HEADER_HEIGHT + AccountViews.HEADER_CURVE_DEPTH;
 
     public static void Register() => SceneManager.Register(Name, Build);
 
@@ -25,18 +28,30 @@ public static class MapStandInScene
     {
         Theme.ApplyDefaults();
         var (root, _) = AccountViews.ScreenRoot(ROOT_NAME);
-        AccountViews.Header(root, "map_screen_signed_in_as", null, 520);
+        AccountViews.Header(root, "map_screen_signed_in_as", null, HEADER_HEIGHT);
         var name = Ui.Label(root, "PlayerName", "", Theme.FontTitle, Theme.TextDark, TextAlignment.MiddleCenter, Theme.ExtraBold,
-            new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(AccountViews.CONTENT_WIDTH, 120));
+            new Vector2(0.5f, 1), new Vector2(0, -(AVATAR_CENTRE + AVATAR_SIZE / 2 + Theme.SpaceL)),
+            new Vector2(AccountViews.CONTENT_WIDTH, 120));
         name.AutoSize = true;
         name.MinFontSize = Theme.FontBody;
         name.MaxFontSize = Theme.FontTitle;
-        var user = Ui.Icon(root, "Avatar", FontAwesome.User, 160, Theme.Primary, new Vector2(0.5f, 0.5f), new Vector2(0, 400));
-        user.RaycastTarget = false;
+        Avatar(root);
         var signOut = Ui.Button(root, "SignOutButton", "", ButtonStyle.Secondary, new Vector2(0.5f, 0), new Vector2(0, 200),
             new Vector2(AccountViews.CONTENT_WIDTH, Theme.ButtonHeight));
         AccountViews.LocalizedButton(signOut, "settings_screen_btn_logout");
         root.AddComponent<MapStandInScreen>();
+    }
+
+    // The player's picture stand-in: a white disc centred on the header's rounded lower edge with the user glyph in
+    // teal, so the glyph never sits teal on the teal band.
+    private static void Avatar(SceneObject root)
+    {
+        var disc = Ui.Panel(root, "Avatar", Theme.Surface, AVATAR_SIZE / 2, new Vector2(0.5f, 1),
+            new Vector2(0, -(AVATAR_CENTRE - AVATAR_SIZE / 2)), new Vector2(AVATAR_SIZE, AVATAR_SIZE));
+        disc.BorderWidth = Theme.BorderThin;
+        disc.BorderColor = Theme.Outline;
+        disc.RaycastTarget = false;
+        Ui.Icon(disc.SceneObject, "Icon", FontAwesome.User, AVATAR_SIZE * 0.5f, Theme.Primary).RaycastTarget = false;
     }
 }
 

@@ -22,6 +22,15 @@ public static class AccountViews
     public const float CONTENT_WIDTH = 1080 - 2 * Theme.ScreenMargin;
     public const float LABEL_HEIGHT = 60;
 
+    /// <summary>How far the header's rounded lower edge reaches below its height.</summary>
+    public const float HEADER_CURVE_DEPTH = 40;
+
+    // The header's title box (from the band's top) and the room between it and the subtitle under it.
+    private const float TITLE_TOP = 170;
+    private const float TITLE_TOP_WITH_SUBTITLE = 140;
+    private const float TITLE_HEIGHT = 110;
+    private const float SUBTITLE_GAP = 12;
+
     private static readonly Vector2 top = new(0.5f, 1f);
 
     /// <summary>
@@ -52,18 +61,22 @@ public static class AccountViews
         var band = Ui.Panel(root, "Header", Theme.Primary, 0, top, Vector2.Zero, new Vector2(1080, height));
         band.RaycastTarget = false;
         // A soft wave under the band, so the card below reads as lifted off it.
-        var curve = Ui.Panel(band.SceneObject, "HeaderCurve", Theme.Primary, 80, new Vector2(0.5f, 0), new Vector2(0, -40), new Vector2(1080, 120));
+        var curve = Ui.Panel(band.SceneObject, "HeaderCurve", Theme.Primary, 80, new Vector2(0.5f, 0), new Vector2(0, -HEADER_CURVE_DEPTH),
+            new Vector2(1080, 120));
         curve.RaycastTarget = false;
 
+        // With a subtitle the title moves up, so the two read as a title and its line rather than one block.
+        var titleTop = subtitleKey is null ? TITLE_TOP : TITLE_TOP_WITH_SUBTITLE;
         var title = Localized(Ui.Label(band.SceneObject, "Title", "", Theme.FontTitle, Theme.TextOnPrimary, TextAlignment.MiddleCenter,
-            Theme.ExtraBold, top, new Vector2(0, -170), new Vector2(CONTENT_WIDTH - 2 * HEADER_BUTTON_SIZE, 110)), titleKey);
+            Theme.ExtraBold, top, new Vector2(0, -titleTop), new Vector2(CONTENT_WIDTH - 2 * HEADER_BUTTON_SIZE, TITLE_HEIGHT)), titleKey);
         title.AutoSize = true;
         title.MinFontSize = Theme.FontHeading;
         title.MaxFontSize = Theme.FontTitle;
         if (subtitleKey is not null)
         {
+            var subtitleTop = titleTop + TITLE_HEIGHT + SUBTITLE_GAP;
             Localized(Ui.Label(band.SceneObject, "Subtitle", "", Theme.FontSmall, Theme.PrimaryLight, TextAlignment.UpperCenter,
-                Theme.SemiBold, top, new Vector2(0, -250), new Vector2(CONTENT_WIDTH, 130)), subtitleKey);
+                Theme.SemiBold, top, new Vector2(0, -subtitleTop), new Vector2(CONTENT_WIDTH, 130)), subtitleKey);
         }
         return band.SceneObject;
     }

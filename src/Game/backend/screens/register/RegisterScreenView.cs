@@ -21,6 +21,7 @@ public static class RegisterScreenView
     public const float BLOCK_HEIGHT = AccountViews.LABEL_HEIGHT + Theme.SpaceS + Theme.FieldHeight;
     public const float CARD_TOP = 380;
     public const float CARD_BOTTOM = 360;
+    private const float LIST_CORNER_RADIUS = 10;
 
     /// <summary>One server-defined field: its label, a text field and a dropdown (one of the two is shown).</summary>
     public static readonly Template FieldTemplate = new(FIELD_TEMPLATE, BuildField);
@@ -128,16 +129,21 @@ public static class RegisterScreenView
         caption.Wrap = false;
         caption.Overflow = TextOverflow.Ellipsis;
         dropdown.CaptionText = caption;
-        var chevron = Ui.Icon(box.SceneObject, "Arrow", FontAwesome.ChevronRight, Theme.FontSmall, Theme.Primary,
-            new Vector2(1, 0.5f), new Vector2(-Theme.SpaceM, 0));
-        chevron.SceneObject.RectTransform.Rotation = -90;
+        var chevron = Ui.Icon(box.SceneObject, "Arrow", FontAwesome.ChevronRight, Theme.FontSmall, Theme.Primary, new Vector2(1, 0.5f));
+        // Turned about its own centre, so the arrow stays in the middle of the box's right end.
+        var arrow = chevron.SceneObject.RectTransform;
+        arrow.Place(new Vector2(1, 0.5f), new Vector2(-(Theme.SpaceM + arrow.SizeDelta.X / 2), 0), arrow.SizeDelta, new Vector2(0.5f, 0.5f));
+        arrow.Rotation = -90;
         dropdown.ListStyle = new OptionListStyle
         {
             ItemHeight = Theme.FieldHeight,
             MaxVisibleItems = 6,
-            Padding = Theme.SpaceXs,
-            CornerRadius = Theme.RadiusField,
-            ListColor = Theme.Surface,
+            // The list's own colour shows only in the padding: an outline like the fields', so the open list stands
+            // apart from the white card under it. The rows are square, so the corners stay tight enough to keep them
+            // inside the frame.
+            Padding = Theme.BorderThin,
+            CornerRadius = LIST_CORNER_RADIUS,
+            ListColor = Theme.Outline,
             ItemColor = Theme.Surface,
             SelectedItemColor = Theme.PrimaryLight,
             ItemTextColor = Theme.TextDark,

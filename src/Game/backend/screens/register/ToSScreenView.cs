@@ -17,6 +17,9 @@ public static class ToSScreenView
     public const float ROW_HEIGHT = 170;
     public const float BOX_SIZE = 72;
 
+    // Where a row's texts start: after the check box and the room on both its sides.
+    private const float LABEL_INSET = Theme.SpaceM * 2 + BOX_SIZE;
+
     public static SceneObject Build()
     {
         var (root, _) = AccountViews.ScreenRoot(ROOT_NAME);
@@ -57,20 +60,24 @@ public static class ToSScreenView
 
         var label = AccountViews.Localized(Ui.Label(row.SceneObject, "Label", "", Theme.FontBody, Theme.TextDark, TextAlignment.MiddleLeft,
             Theme.SemiBold), toggleKey);
-        label.SceneObject.RectTransform.Stretch(Theme.SpaceM * 2 + BOX_SIZE, Theme.SpaceM, 0, 0);
+        label.SceneObject.RectTransform.Stretch(LABEL_INSET, Theme.SpaceM, 0, 0);
         label.AutoSize = true;
         label.MinFontSize = Theme.FontSmall;
         label.MaxFontSize = Theme.FontBody;
 
         var link = Ui.Button(card, linkName, "", ButtonStyle.Ghost, new Vector2(0.5f, 1), new Vector2(0, y - ROW_HEIGHT - Theme.SpaceXs),
             new Vector2(AccountViews.CONTENT_WIDTH - 96, 100));
+        // The link reads as a line of its row: the book under the check box, the words under the acceptance text.
         var text = link.SceneObject.FindChild("Text")!.GetComponent<Text>()!;
         text.FontSize = Theme.FontSmall;
         text.MaxFontSize = Theme.FontSmall;
         text.MinFontSize = Theme.FontCaption;
+        text.Alignment = TextAlignment.MiddleLeft;
+        text.SceneObject.RectTransform.Stretch(LABEL_INSET, Theme.SpaceM, 0, 0);
         AccountViews.Localized(text, linkKey);
-        var icon = Ui.Icon(link.SceneObject, "Icon", FontAwesome.BookOpen, Theme.FontSmall, Theme.Primary, new Vector2(0, 0.5f),
-            new Vector2(Theme.SpaceM, 0));
+        var icon = Ui.Icon(link.SceneObject, "Icon", FontAwesome.BookOpen, Theme.FontSmall, Theme.Primary, new Vector2(0, 0.5f));
+        icon.SceneObject.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(Theme.SpaceM + BOX_SIZE / 2, 0),
+            icon.SceneObject.RectTransform.SizeDelta, new Vector2(0.5f, 0.5f));
         icon.RaycastTarget = false;
     }
 }
