@@ -40,6 +40,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // Mirrored transforms (negative scale) reverse the winding; nothing in 2D wants culling.
         Rlgl.DisableBackfaceCulling();
         clipDepth = 0;
+        // Nothing the game draws shows over the letterbox bars, a screen sliding off the canvas included.
+        PushClip(new Rect(0, 0, Display.CanvasSize.X, Display.CanvasSize.Y));
 
         var commands = list.Commands;
         for (var i = 0; i < commands.Length; i++)
@@ -352,13 +354,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private void PopClip()
     {
-        if (clipDepth == 0) return;
+        // The canvas clip pushed by Render stays until the frame ends, whatever the list pops.
+        if (clipDepth <= 1) return;
         clipDepth--;
-        if (clipDepth == 0)
-        {
-            RL.EndScissorMode();
-            return;
-        }
         var parent = clips[clipDepth - 1];
         RL.BeginScissorMode(parent.X, parent.Y, parent.Width, parent.Height);
     }
