@@ -1,6 +1,9 @@
-using System.Reflection;
+using Zelt.Debugging;
 using Zelt.Engine;
+using Zelt.Localization;
 using Zelt.Navigation;
+using Zelt.Network;
+using Zelt.Progression;
 
 namespace Zelt.Bench.Game;
 
@@ -17,16 +20,6 @@ internal sealed class CountingRenderer : IRenderer
 /// </summary>
 internal static class GameRig
 {
-    // The game's process-wide state that a new host does not clear; emptied before each launch so every run starts
-    // as a fresh process would.
-    private static readonly string[] GameStatics =
-    [
-        "Zelt.Network.APIController", "Zelt.Localization.LocalizationManager", "Zelt.Localization.LocalizationHelper",
-        "Zelt.Progression.GameDataController", "Zelt.UserController", "Zelt.Network.RegistrationFieldsController",
-        "Zelt.Network.TolvaRegisterDropdownsHandler", "Zelt.Network.AuthHelper", "Zelt.Debugging.DebugController",
-        "Zelt.Theme.Theme",
-    ];
-
     public static string NewDataFolder(string? language)
     {
         var folder = Path.Combine(Path.GetTempPath(), "zelt-bench-" + Guid.NewGuid().ToString("N"));
@@ -37,16 +30,19 @@ internal static class GameRig
         return folder;
     }
 
+    /// <summary>Empties the game's process-wide state that a new host does not clear, so each run starts as a fresh process.</summary>
     public static void ResetGameStatics()
     {
-        var game = typeof(GameSetup).Assembly;
-        foreach (var name in GameStatics)
-        {
-            var type = game.GetType(name) ?? throw new InvalidOperationException($"no type {name} in the game");
-            var reset = type.GetMethod("Reset", BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)
-                ?? throw new InvalidOperationException($"{name} has no Reset()");
-            reset.Invoke(null, null);
-        }
+        APIController.Reset();
+        LocalizationManager.Reset();
+        LocalizationHelper.Reset();
+        GameDataController.Reset();
+        UserController.Reset();
+        RegistrationFieldsController.Reset();
+        TolvaRegisterDropdownsHandler.Reset();
+        AuthHelper.Reset();
+        DebugController.Reset();
+        Zelt.Theme.Theme.Reset();
         Http.Transport = null;
         Resources.Root = null;
     }
