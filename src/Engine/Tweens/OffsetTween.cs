@@ -106,10 +106,10 @@ internal sealed class OffsetTween : Tween
     }
 
     /// <summary>A shake cut short by a newer tween puts the value back first, so repeated shakes do not wander off.</summary>
-    internal override void OnReplaced()
+    internal override bool OnReplaced()
     {
-        if (Started && TargetAlive) Write(start);
-        KillSilently();
+        if (Started && TargetAlive && IsActive) Write(start);
+        return StopQuietly(TweenEnd.Replaced);
     }
 
     private Vector2 Read() => property switch

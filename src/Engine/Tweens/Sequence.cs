@@ -184,7 +184,7 @@ public sealed class Sequence : Tween
         if (!IsActive) return;
         for (var i = 0; i < items.Count; i++)
             if (items[i].Tween is { IsActive: true }) return;
-        KillSilently();
+        Stop(TweenEnd.Killed);
     }
 
     private protected override void OnFinished()
@@ -192,8 +192,16 @@ public sealed class Sequence : Tween
         for (var i = 0; i < items.Count; i++) items[i].Tween?.SettleAsComplete();
     }
 
-    private protected override void OnKilled()
+    private protected override void OnKilled(bool quiet)
     {
-        for (var i = 0; i < items.Count; i++) items[i].Tween?.KillSilently();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var child = items[i].Tween;
+            if (child is null) continue;
+            // A step the timeline has played through reached its end and said so; it is not cut short.
+            if (child.nestedAtEnd && !quiet) child.SettleAsComplete();
+            else if (quiet) child.StopQuietly(TweenEnd.Killed, quietChildren: true);
+            else child.Stop(TweenEnd.Killed);
+        }
     }
 }

@@ -10,6 +10,21 @@ public enum LoopType
     Incremental,
 }
 
+/// <summary>How a tween ended (see <see cref="Tween.Ended"/>).</summary>
+public enum TweenEnd
+{
+    /// <summary>Still active.</summary>
+    None,
+    /// <summary>Reached its end, by playing or by <see cref="Tween.Complete"/> / <c>Kill(true)</c>.</summary>
+    Completed,
+    /// <summary>Stopped where it was by <c>Kill()</c>, or with the sequence that drove it.</summary>
+    Killed,
+    /// <summary>A newer tween on the same property took over.</summary>
+    Replaced,
+    /// <summary>Its target component or object was destroyed.</summary>
+    TargetDestroyed,
+}
+
 public enum RotateMode
 {
     /// <summary>Turns the short way round (350° to 10° goes +20°), landing on the given angle.</summary>
@@ -21,7 +36,8 @@ public enum RotateMode
 /// <summary>
 /// A running animation of one value, or a <see cref="Sequence"/> of them. Created by <see cref="Tweening"/> and the
 /// <c>Do…</c> shortcuts; configured with the fluent setters of <see cref="TweenSettings"/> right after creation.
-/// Start values are read when the tween starts (after its delay). A tween whose target is destroyed stops silently.
+/// Start values are read when the tween starts (after its delay). A tween whose target is destroyed stops without
+/// OnComplete; <c>OnKill</c> and <c>OnEnd</c> still tell its owner.
 /// </summary>
 public abstract class Tween
 {
@@ -35,7 +51,7 @@ public abstract class Tween
     internal Ease ease = Ease.OutQuad;
     internal AnimationCurve? curve;
     internal bool unscaled;
-    internal Action? onStart, onUpdate, onComplete;
+    internal Action? onStart, onUpdate, onComplete, onKill, onEnd;
 
     // Replacement identity: a new tween on the same target and group with overlapping channels replaces the old one.
     // Group 0 never replaces anything.
@@ -56,18 +72,22 @@ public abstract class Tween
 
     private double time;
     private float elapsed;
-    private bool paused, killed, completed;
+    private bool paused;
+    private TweenEnd ended;
 
     private protected Tween(float duration) => this.duration = CheckSeconds(duration, nameof(duration));
 
     /// <summary>False once the tween was killed or completed.</summary>
-    public bool IsActive => !killed && !completed;
+    public bool IsActive => ended == TweenEnd.None;
 
     /// <summary>Active and not paused (a tween waiting out its delay is playing).</summary>
     public bool IsPlaying => IsActive && !paused;
 
     /// <summary>True once the tween reached its end, by playing or by <see cref="Complete"/> / <c>Kill(true)</c>.</summary>
-    public bool IsComplete => completed;
+    public bool IsComplete => ended == TweenEnd.Completed;
+
+    /// <summary>How the tween ended; <see cref="TweenEnd.None"/> while it is active.</summary>
+    public TweenEnd Ended => ended;
 
     /// <summary>Seconds played since the tween started (its delay excluded), all loops included.</summary>
     public float Elapsed => elapsed;
@@ -96,15 +116,15 @@ public abstract class Tween
     public void Complete() => Kill(complete: true);
 
     /// <summary>
-    /// Stops the tween where it is, without callbacks; with <paramref name="complete"/> it first jumps to the end value
-    /// and fires OnComplete. A tween whose target is gone stops silently either way.
+    /// Stops the tween where it is, firing OnKill and OnEnd; with <paramref name="complete"/> it first jumps to the end
+    /// value and fires OnComplete and OnEnd instead. A tween whose target is gone never completes.
     /// </summary>
     public void Kill(bool complete = false)
     {
         if (!IsActive) return;
         if (!complete || !TargetAlive)
         {
-            KillSilently();
+            Stop(TargetAlive ? TweenEnd.Killed : TweenEnd.TargetDestroyed);
             return;
         }
         if (!Started)
@@ -132,7 +152,7 @@ public abstract class Tween
         if (paused) return;
         if (!TargetAlive)
         {
-            KillSilently();
+            Stop(TweenEnd.TargetDestroyed);
             return;
         }
         time += deltaTime;
@@ -145,7 +165,7 @@ public abstract class Tween
         if (!IsActive) return;
         if (!TargetAlive)
         {
-            KillSilently();
+            Stop(TweenEnd.TargetDestroyed);
             return;
         }
         if (RenderTime(localTime))
@@ -227,29 +247,49 @@ public abstract class Tween
     internal void Finish()
     {
         if (!IsActive) return;
-        completed = true;
+        ended = TweenEnd.Completed;
         Tweening.Unlink(this);
         OnFinished();
         // Last, so a callback that starts the next tween on the same property finds nothing to replace.
         Invoke(onComplete, "OnComplete");
+        Invoke(onEnd, "OnEnd");
     }
 
-    internal void KillSilently()
+    /// <summary>Stops the tween without completing it, then tells its OnKill and OnEnd.</summary>
+    internal void Stop(TweenEnd how)
     {
-        if (!IsActive) return;
-        killed = true;
-        Tweening.Unlink(this);
-        OnKilled();
-        parent?.ChildKilled();
+        if (!StopQuietly(how)) return;
+        NotifyStopped();
     }
 
-    /// <summary>A child whose sequence finished: it is done, and already fired its callbacks.</summary>
+    /// <summary>
+    /// Stops the tween without any callback; true when it was active. <see cref="NotifyStopped"/> runs them later, once
+    /// whoever stopped it is in a state a callback may see (a replacement, say, once the new tween is in place).
+    /// </summary>
+    internal bool StopQuietly(TweenEnd how, bool quietChildren = false)
+    {
+        if (!IsActive) return false;
+        ended = how;
+        Tweening.Unlink(this);
+        OnKilled(quietChildren);
+        parent?.ChildKilled();
+        return true;
+    }
+
+    internal void NotifyStopped()
+    {
+        Invoke(onKill, "OnKill");
+        Invoke(onEnd, "OnEnd");
+    }
+
+    /// <summary>A child whose sequence finished: it is done, and already fired its OnComplete.</summary>
     internal void SettleAsComplete()
     {
         if (!IsActive) return;
-        completed = true;
+        ended = TweenEnd.Completed;
         Tweening.Unlink(this);
         OnFinished();
+        Invoke(onEnd, "OnEnd");
     }
 
     /// <summary>How many whole changes an incremental loop has added.</summary>
@@ -262,10 +302,11 @@ public abstract class Tween
 
     private protected virtual void OnFinished() { }
 
-    private protected virtual void OnKilled() { }
+    /// <summary>The tween was stopped short; <paramref name="quiet"/>: so are its children, without callbacks.</summary>
+    private protected virtual void OnKilled(bool quiet) { }
 
-    /// <summary>Called when a newer tween on the same property takes over.</summary>
-    internal virtual void OnReplaced() => KillSilently();
+    /// <summary>Called when a newer tween on the same property takes over; the caller runs the callbacks afterwards.</summary>
+    internal virtual bool OnReplaced() => StopQuietly(TweenEnd.Replaced);
 
     private void Invoke(Action? callback, string what)
     {

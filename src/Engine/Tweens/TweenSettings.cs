@@ -63,10 +63,31 @@ public static class TweenSettings
         return tween;
     }
 
-    /// <summary>Called once at the end (not when killed without completing, nor when the target was destroyed).</summary>
+    /// <summary>
+    /// Adds a call for when the tween reaches its end (not when killed without completing, replaced, or its target
+    /// destroyed). Each call adds one; none replaces another.
+    /// </summary>
     public static T OnComplete<T>(this T tween, Action? callback) where T : Tween
     {
-        tween.onComplete = callback;
+        tween.onComplete += callback;
+        return tween;
+    }
+
+    /// <summary>
+    /// Adds a call for when the tween stops short of its end: killed, replaced by a newer tween on the same property,
+    /// stopped with its sequence, or its target destroyed (<see cref="Tween.Ended"/> says which). Not on
+    /// <see cref="Tweening.KillAll"/>, which ends a whole game.
+    /// </summary>
+    public static T OnKill<T>(this T tween, Action? callback) where T : Tween
+    {
+        tween.onKill += callback;
+        return tween;
+    }
+
+    /// <summary>Adds a call that runs once however the tween ends, after OnComplete or OnKill (<see cref="Tween.Ended"/> says how).</summary>
+    public static T OnEnd<T>(this T tween, Action? callback) where T : Tween
+    {
+        tween.onEnd += callback;
         return tween;
     }
 }

@@ -26,7 +26,10 @@ public static partial class Tweening
     /// <summary>An empty sequence: fill it with Append, Join, Insert, AppendInterval and AppendCallback before it starts.</summary>
     public static Sequence Sequence() => Add(new Sequence());
 
-    /// <summary>Kills every tween of <paramref name="target"/>; with <paramref name="complete"/> they jump to their end and fire OnComplete. Returns how many.</summary>
+    /// <summary>
+    /// Kills every tween of <paramref name="target"/> (each fires OnKill and OnEnd); with <paramref name="complete"/> they
+    /// jump to their end and fire OnComplete instead. Returns how many.
+    /// </summary>
     public static int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
@@ -53,16 +56,16 @@ public static partial class Tweening
         return byTarget.ContainsKey(target);
     }
 
-    /// <summary>Kills every tween without callbacks.</summary>
+    /// <summary>Kills every tween without any callback: what they would call belongs to a game that is going away.</summary>
     public static void KillAll()
     {
-        for (var i = 0; i < running.Count; i++) running[i].KillSilently();
+        for (var i = 0; i < running.Count; i++) running[i].StopQuietly(TweenEnd.Killed, quietChildren: true);
         // Children of sequences died with them; anything left is a child whose sequence was already gone.
         while (byTarget.Count > 0)
         {
             foreach (var head in byTarget.Values)
             {
-                head.KillSilently();
+                head.StopQuietly(TweenEnd.Killed, quietChildren: true);
                 Unlink(head);
                 break;
             }
@@ -87,22 +90,33 @@ public static partial class Tweening
         if (tween.target is null) return tween;
         if (!tween.TargetAlive)
         {
-            tween.KillSilently();
+            tween.Stop(TweenEnd.TargetDestroyed);
             return tween;
         }
-        if (tween.group != 0) ReplaceOn(tween);
+        if (tween.group == 0 || !byTarget.ContainsKey(tween.target))
+        {
+            Link(tween);
+            return tween;
+        }
+        var replaced = listPool.Count > 0 ? listPool.Pop() : new List<Tween>();
+        ReplaceOn(tween, replaced);
         Link(tween);
+        // The old tweens' callbacks run once the new one is in place, so one that starts yet another tween on the
+        // same property replaces this one instead of running beside it.
+        for (var i = 0; i < replaced.Count; i++) replaced[i].NotifyStopped();
+        replaced.Clear();
+        listPool.Push(replaced);
         return tween;
     }
 
-    private static void ReplaceOn(Tween tween)
+    private static void ReplaceOn(Tween tween, List<Tween> replaced)
     {
         if (!byTarget.TryGetValue(tween.target!, out var t)) return;
         while (t is not null)
         {
             var next = t.nextOnTarget;
             // Children of sequences are placed by their sequence; building one must not kill its own steps.
-            if (t.parent is null && t.group == tween.group && (t.channels & tween.channels) != 0) t.OnReplaced();
+            if (t.parent is null && t.group == tween.group && (t.channels & tween.channels) != 0 && t.OnReplaced()) replaced.Add(t);
             t = next;
         }
     }
@@ -112,7 +126,7 @@ public static partial class Tweening
         Unlink(tween);
         tween.BindTarget(target);
         if (target is null || !tween.IsActive) return;
-        if (!tween.TargetAlive) tween.KillSilently();
+        if (!tween.TargetAlive) tween.Stop(TweenEnd.TargetDestroyed);
         else Link(tween);
     }
 
@@ -156,7 +170,7 @@ public static partial class Tweening
             catch (Exception e)
             {
                 Log.Exception(e, $"Tween on {t.target?.ToString() ?? "(no target)"}");
-                t.KillSilently();
+                t.Stop(TweenEnd.Killed);
             }
         }
 

@@ -30,6 +30,12 @@ public sealed class TransitionRig
     /// <summary>Whether a transition in stops a running transition out (and the reverse).</summary>
     public required bool InAndOutStopEachOther { get; init; }
 
+    /// <summary>The component the transition's tweens run on.</summary>
+    public required Component Tweened { get; init; }
+
+    /// <summary>Starts another tween on the property the transition animates; null where nothing can replace its tweens.</summary>
+    public required Func<Tween>? Replace { get; init; }
+
     public List<string> Events { get; } = new();
 
     public static readonly string[] Kinds =
@@ -49,21 +55,23 @@ public sealed class TransitionRig
         return data;
     }
 
-    public static TransitionRig Build(string kind)
+    /// <param name="apart">Puts the transition on an object of its own beside the target, so the target can go alone.</param>
+    public static TransitionRig Build(string kind, bool apart = false)
     {
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
         var target = new SceneObject("Target", canvas);
+        var owner = apart ? new SceneObject("Transition", canvas) : target;
         var alpha = new AlphaTweenDetails { OnScreenValue = 1f, OffScreenValue = 0f, Duration = DURATION, DisableOnTransitionOut = true };
         var rig = kind switch
         {
-            "CanvasGroup" => CanvasGroupRig(target, alpha),
-            "Image" => ImageRig(target, alpha),
-            "Text" => TextRig(target, alpha),
-            "Movement" => MovementRig(target),
-            "AnchoredMovement" => AnchoredRig(target),
-            "Scale" => ScaleRig(target),
-            "ScaleExpanded" => ScaleExpandedRig(target),
+            "CanvasGroup" => CanvasGroupRig(target, owner, alpha),
+            "Image" => ImageRig(target, owner, alpha),
+            "Text" => TextRig(target, owner, alpha),
+            "Movement" => MovementRig(target, owner),
+            "AnchoredMovement" => AnchoredRig(target, owner),
+            "Scale" => ScaleRig(target, owner),
+            "ScaleExpanded" => ScaleExpandedRig(target, owner),
             _ => throw new ArgumentOutOfRangeException(nameof(kind)),
         };
         var t = rig.Transition;
@@ -74,99 +82,106 @@ public sealed class TransitionRig
         return rig;
     }
 
-    private static TransitionRig CanvasGroupRig(SceneObject target, AlphaTweenDetails alpha)
+    private static TransitionRig CanvasGroupRig(SceneObject target, SceneObject owner, AlphaTweenDetails alpha)
     {
         var group = target.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
-        var t = target.AddComponent<CanvasGroupAlphaTransition>();
+        var t = owner.AddComponent<CanvasGroupAlphaTransition>();
         t.CanvasGroup = group;
         t.AlphaTweenDetails = alpha;
         return new TransitionRig
         {
+            Tweened = group, Replace = () => group.DoFade(0.5f, 1f),
             Transition = t, Target = target, Value = () => group.Alpha, OnValue = 1f, OffValue = 0f, ForcedOnValue = 1f, ForcedOffValue = 0f,
             HidesOnOut = true, ForcedOffHides = true, EventBeforeStatus = false, InAndOutStopEachOther = true,
         };
     }
 
-    private static TransitionRig ImageRig(SceneObject target, AlphaTweenDetails alpha)
+    private static TransitionRig ImageRig(SceneObject target, SceneObject owner, AlphaTweenDetails alpha)
     {
         var image = target.AddComponent<Image>();
-        var t = target.AddComponent<ImageAlphaTransition>();
+        var t = owner.AddComponent<ImageAlphaTransition>();
         t.TweenTarget = image;
         t.AlphaTweenDetails = alpha;
         return new TransitionRig
         {
+            Tweened = image, Replace = () => image.DoColor(Color.Black, 1f),
             Transition = t, Target = target, Value = () => image.Alpha, OnValue = 1f, OffValue = 0f, ForcedOnValue = 1f, ForcedOffValue = 0f,
             HidesOnOut = true, ForcedOffHides = true, EventBeforeStatus = true, InAndOutStopEachOther = true,
         };
     }
 
-    private static TransitionRig TextRig(SceneObject target, AlphaTweenDetails alpha)
+    private static TransitionRig TextRig(SceneObject target, SceneObject owner, AlphaTweenDetails alpha)
     {
         var text = target.AddComponent<Text>();
-        var t = target.AddComponent<InterfaceTextAlphaTransition>();
+        var t = owner.AddComponent<InterfaceTextAlphaTransition>();
         t.TextTarget = text;
         t.AlphaTweenDetails = alpha;
         return new TransitionRig
         {
+            Tweened = text, Replace = null,
             Transition = t, Target = target, Value = () => text.Alpha, OnValue = 1f, OffValue = 0f, ForcedOnValue = 1f, ForcedOffValue = 0f,
             HidesOnOut = false, ForcedOffHides = false, EventBeforeStatus = true, InAndOutStopEachOther = false,
         };
     }
 
-    private static TransitionRig MovementRig(SceneObject target)
+    private static TransitionRig MovementRig(SceneObject target, SceneObject owner)
     {
         target.RectTransform.LocalPosition = new Vector2(500, 0);
-        var t = target.AddComponent<MovementTransition>();
+        var t = owner.AddComponent<MovementTransition>();
         t.TweenTarget = target;
         t.MovementTweenDetails = new() { OnScreen = new Vector2(0.25f, 0), OffScreen = new Vector2(500, 0), Duration = DURATION, DisableContainerOnTransitionOut = true };
         return new TransitionRig
         {
+            Tweened = target.RectTransform, Replace = () => target.RectTransform.DoLocalMoveY(40f, 1f),
             Transition = t, Target = target, Value = () => target.RectTransform.LocalPosition.X, OnValue = 0.25f, OffValue = 500f,
             ForcedOnValue = 0.25f, ForcedOffValue = 500f,
             HidesOnOut = true, ForcedOffHides = true, EventBeforeStatus = false, InAndOutStopEachOther = true,
         };
     }
 
-    private static TransitionRig AnchoredRig(SceneObject target)
+    private static TransitionRig AnchoredRig(SceneObject target, SceneObject owner)
     {
         target.RectTransform.AnchoredPosition = new Vector2(-300, 0);
-        var t = target.AddComponent<AnchoredMovementTransition>();
+        var t = owner.AddComponent<AnchoredMovementTransition>();
         t.TweenTarget = target.RectTransform;
         t.MovementTweenDetails = new() { OnScreen = new Vector2(10, 0), OffScreen = new Vector2(-300, 0), Duration = DURATION, DisableContainerOnTransitionOut = true };
         return new TransitionRig
         {
+            Tweened = target.RectTransform, Replace = () => target.RectTransform.DoAnchorPosY(40f, 1f),
             Transition = t, Target = target, Value = () => target.RectTransform.AnchoredPosition.X, OnValue = 10f, OffValue = -300f,
             ForcedOnValue = 10f, ForcedOffValue = -300f,
             HidesOnOut = true, ForcedOffHides = true, EventBeforeStatus = false, InAndOutStopEachOther = true,
         };
     }
 
-    private static TransitionRig ScaleRig(SceneObject target)
+    private static TransitionRig ScaleRig(SceneObject target, SceneObject owner)
     {
         target.RectTransform.LocalScale = Vector2.Zero;
-        var t = target.AddComponent<ScaleTransition>();
+        var t = owner.AddComponent<ScaleTransition>();
         t.TweenTarget = target;
         t.TransitionInDetails = new() { TargetValue = 1f, Duration = DURATION };
         t.TransitionOutDetails = new() { TargetValue = 0f, DefaultValue = 0.1f, Duration = DURATION };
         t.DisableOnTransitionOut = true;
         return new TransitionRig
         {
+            Tweened = target.RectTransform, Replace = () => target.RectTransform.DoScaleX(3f, 1f),
             Transition = t, Target = target, Value = () => target.RectTransform.LocalScale.X, OnValue = 1f, OffValue = 0f,
             ForcedOnValue = 1f, ForcedOffValue = 0.1f,
             HidesOnOut = true, ForcedOffHides = true, EventBeforeStatus = false, InAndOutStopEachOther = true,
         };
     }
 
-    private static TransitionRig ScaleExpandedRig(SceneObject target)
+    private static TransitionRig ScaleExpandedRig(SceneObject target, SceneObject owner)
     {
         target.RectTransform.LocalScale = Vector2.Zero;
-        var t = target.AddComponent<ScaleTransitionExpanded>();
+        var t = owner.AddComponent<ScaleTransitionExpanded>();
         t.TweenTarget = target;
         t.TransitionInDetails = new() { TargetValue = new Vector2(1f, 2f), Duration = DURATION };
         t.TransitionOutDetails = new() { TargetValue = Vector2.Zero, Duration = DURATION };
         return new TransitionRig
         {
+            Tweened = target.RectTransform, Replace = () => target.RectTransform.DoScaleX(3f, 1f),
             Transition = t, Target = target, Value = () => target.RectTransform.LocalScale.X, OnValue = 1f, OffValue = 0f,
             ForcedOnValue = 1f, ForcedOffValue = 0f,
             HidesOnOut = false, ForcedOffHides = true, EventBeforeStatus = false, InAndOutStopEachOther = true,
@@ -358,6 +373,82 @@ public sealed class TransitionTests
         Assert.Equal(TransitionStatus.OnScreen, rig.Transition.TransitionStatus);
     }
 
+    public static TheoryData<string, string, string> Endings()
+    {
+        var data = new TheoryData<string, string, string>();
+        foreach (var kind in TransitionRig.Kinds)
+            foreach (var direction in new[] { "in", "out" })
+            {
+                data.Add(kind, direction, "killed");
+                if (kind != "Text") data.Add(kind, direction, "replaced");
+                data.Add(kind, direction, "target destroyed");
+            }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void A_transition_whose_tween_is_stopped_from_outside_settles_where_it_was_going(string kind, string direction, string ending)
+    {
+        using var host = new TestHost();
+        var rig = TransitionRig.Build(kind, apart: ending == "target destroyed");
+        var t = rig.Transition;
+        var goingIn = direction == "in";
+        if (!goingIn) t.ForceOnScreen();
+        if (goingIn) t.TransitionIn();
+        else t.TransitionOut();
+        host.RunFor(TransitionRig.DURATION / 2);
+
+        switch (ending)
+        {
+            case "killed": Tweening.Kill(rig.Tweened); break;
+            case "replaced": rig.Replace!(); break;
+            case "target destroyed": SceneObject.Destroy(rig.Target); break;
+        }
+        host.Step();
+
+        Assert.Equal(goingIn ? TransitionStatus.OnScreen : TransitionStatus.OffScreen, t.TransitionStatus);
+        // Listeners chain their next step on the complete event; with the target gone there is nothing to complete.
+        string[] events = ending == "target destroyed" ? [$"{direction} start"] : [$"{direction} start", $"{direction} complete"];
+        Assert.Equal(events, rig.Events);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Error);
+
+        // Not stuck: the other way is accepted and runs to its end (at once when the target is gone).
+        rig.Events.Clear();
+        if (goingIn) t.TransitionOut();
+        else t.TransitionIn();
+        host.RunFor(TransitionRig.DURATION * 2);
+        Assert.Equal(goingIn ? TransitionStatus.OffScreen : TransitionStatus.OnScreen, t.TransitionStatus);
+        var back = goingIn ? "out" : "in";
+        Assert.Equal(ending == "target destroyed" ? [$"{back} start"] : new[] { $"{back} start", $"{back} complete" }, rig.Events);
+    }
+
+    [Fact]
+    public void A_slide_in_cut_short_by_a_one_axis_tween_leaves_the_element_to_that_tween_and_slides_out_later()
+    {
+        using var host = new TestHost();
+        var rig = TransitionRig.Build("AnchoredMovement");
+        var rt = rig.Target.RectTransform;
+        rig.Transition.TransitionIn();
+        host.RunFor(TransitionRig.DURATION / 2);
+        var x = rt.AnchoredPosition.X;
+
+        rt.DoAnchorPosY(40f, 0.1f);
+        host.RunFor(0.2f);
+
+        Assert.Equal(TransitionStatus.OnScreen, rig.Transition.TransitionStatus);
+        Assert.Equal(new Vector2(x, 40f), rt.AnchoredPosition);
+        rig.Transition.TransitionOut();
+        Assert.Equal(TransitionStatus.TransitioningOut, rig.Transition.TransitionStatus);
+        host.RunFor(TransitionRig.DURATION * 2);
+        Assert.Equal(new Vector2(-300f, 0f), rt.AnchoredPosition);
+        Assert.False(rig.Target.ActiveSelf);
+        rig.Transition.TransitionIn();
+        host.RunFor(TransitionRig.DURATION * 2);
+        Assert.Equal(new Vector2(10f, 0f), rt.AnchoredPosition);
+        Assert.Equal(["in start", "in complete", "out start", "out complete", "in start", "in complete"], rig.Events);
+    }
+
     [Fact]
     public void A_canvas_group_already_nearly_shown_is_on_screen_at_once()
     {
@@ -537,6 +628,37 @@ public sealed class SpinTransitionTests
         var angle = container.RectTransform.Rotation;
         host.RunFor(0.3f);
         Assert.Equal(angle, container.RectTransform.Rotation);
+    }
+
+    [Theory]
+    [InlineData("killed")]
+    [InlineData("replaced")]
+    [InlineData("container destroyed")]
+    public void A_spin_stopped_from_outside_is_off_screen_and_spins_again_when_asked(string ending)
+    {
+        using var host = new TestHost();
+        var (spin, container, events) = Build();
+        var wheel = new SceneObject("Wheel");
+        if (ending == "container destroyed") spin.Container = wheel;
+        spin.TransitionIn();
+        host.RunFor(0.3f);
+
+        switch (ending)
+        {
+            case "killed": Tweening.Kill(container.RectTransform); break;
+            case "replaced": container.RectTransform.DoRotate(10f, 0.1f); break;
+            case "container destroyed": SceneObject.Destroy(wheel); break;
+        }
+        host.Step();
+
+        Assert.Equal(TransitionStatus.OffScreen, spin.TransitionStatus);
+        Assert.Equal(["in start"], events);
+        if (ending == "container destroyed") return;
+        spin.TransitionIn();
+        Assert.Equal(TransitionStatus.TransitioningIn, spin.TransitionStatus);
+        host.RunFor(0.3f);
+        Assert.InRange(container.RectTransform.Rotation, -150f, -100f);
+        Assert.Equal(["in start", "in start"], events);
     }
 
     [Fact]

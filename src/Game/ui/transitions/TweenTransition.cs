@@ -9,13 +9,20 @@ namespace Zelt.Transitions;
 /// raises no complete event.
 /// The forced operations set the end state at once, without events, and stop whatever transition was running, so a
 /// stale tween cannot finish later and overturn the forced state.
+/// A tween stopped by anything else (killed, replaced by a newer tween on the same property) still ends its
+/// transition: the element was sent on screen or off and is left there by whoever took over, and listeners chain
+/// the next step on the complete events, so the transition counts as arrived and raises its complete event. When the
+/// target itself was destroyed, the status settles the same way but no event is raised: nothing is shown any more.
+/// Either way the status never stays transitioning with no tween to finish it.
 /// </summary>
 public abstract class TweenTransition<TTarget> : InterfaceTransition where TTarget : class
 {
     private Tween? transitionInTween;
     private Tween? transitionOutTween;
-    private Action? onInComplete;
-    private Action? onOutComplete;
+    private Action? onInComplete, onInStopped;
+    private Action? onOutComplete, onOutStopped;
+    // Set while this transition stops its own tween: that stop is the transition's decision, not an ending.
+    private bool stoppingOwnTween;
 
     /// <summary>The animated element, looked up once at the start of every operation, before anything changes.</summary>
     protected abstract TTarget Target { get; }
@@ -36,7 +43,12 @@ public abstract class TweenTransition<TTarget> : InterfaceTransition where TTarg
         if (!StartEventBeforeStatus) TriggerTransitionInStart();
         if (InAndOutStopEachOther) KillTransitionOutTween();
         var tween = StartTransitionIn(target);
-        if (tween is not null) transitionInTween = tween.OnComplete(onInComplete ??= CompleteTransitionIn);
+        if (tween is not null)
+        {
+            transitionInTween = tween.OnComplete(onInComplete ??= CompleteTransitionIn).OnKill(onInStopped ??= TransitionInTweenStopped);
+            // A tween on a target already destroyed is dead at birth, before it could call back.
+            if (tween.Ended == TweenEnd.TargetDestroyed) TransitionInTweenStopped();
+        }
     }
 
     public override void TransitionOut()
@@ -48,7 +60,10 @@ public abstract class TweenTransition<TTarget> : InterfaceTransition where TTarg
         transitionStatus = TransitionStatus.TransitioningOut;
         if (!StartEventBeforeStatus) TriggerTransitionOutStart();
         if (InAndOutStopEachOther) KillTransitionInTween();
-        transitionOutTween = StartTransitionOut(target).OnComplete(onOutComplete ??= CompleteTransitionOut);
+        transitionOutTween = StartTransitionOut(target)
+            .OnComplete(onOutComplete ??= CompleteTransitionOut)
+            .OnKill(onOutStopped ??= TransitionOutTweenStopped);
+        if (transitionOutTween.Ended == TweenEnd.TargetDestroyed) TransitionOutTweenStopped();
     }
 
     public override void ForceOffScreen()
@@ -116,13 +131,39 @@ public abstract class TweenTransition<TTarget> : InterfaceTransition where TTarg
     }
 
     /// <summary>Stops a playing transition-in tween where it is, without its completion.</summary>
-    private void KillTransitionInTween()
+    private void KillTransitionInTween() => StopOwn(transitionInTween);
+
+    private void KillTransitionOutTween() => StopOwn(transitionOutTween);
+
+    private void StopOwn(Tween? tween)
     {
-        if (transitionInTween is { IsPlaying: true }) transitionInTween.Kill();
+        if (tween is not { IsPlaying: true }) return;
+        stoppingOwnTween = true;
+        try { tween.Kill(); }
+        finally { stoppingOwnTween = false; }
     }
 
-    private void KillTransitionOutTween()
+    private void TransitionInTweenStopped()
     {
-        if (transitionOutTween is { IsPlaying: true }) transitionOutTween.Kill();
+        if (!StoppedFromOutside(transitionInTween, TransitionStatus.TransitioningIn, out var targetGone)) return;
+        if (targetGone) transitionStatus = TransitionStatus.OnScreen;
+        else CompleteTransitionIn();
+    }
+
+    private void TransitionOutTweenStopped()
+    {
+        if (!StoppedFromOutside(transitionOutTween, TransitionStatus.TransitioningOut, out var targetGone)) return;
+        if (targetGone) transitionStatus = TransitionStatus.OffScreen;
+        else CompleteTransitionOut();
+    }
+
+    /// <summary>
+    /// Whether the slot's own tween was stopped by something other than this transition while its transition was under
+    /// way. An older tween that dies later (the text kind lets in and out run together) leaves the slot's tween active.
+    /// </summary>
+    private bool StoppedFromOutside(Tween? slot, TransitionStatus underWay, out bool targetGone)
+    {
+        targetGone = slot is { Ended: TweenEnd.TargetDestroyed };
+        return slot is { IsActive: false } && !stoppingOwnTween && !IsDestroyed && transitionStatus == underWay;
     }
 }
