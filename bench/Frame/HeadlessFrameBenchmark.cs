@@ -30,6 +30,7 @@ public class HeadlessFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
+        StaticState.ResetAll();
         Log.Sink = new CapturingLogSink();
         host = new Host(new HostOptions { Clock = new ManualClock(), Input = new NullInputSource(), Renderer = new CountingRenderer() });
         var canvas = new SceneObject("Canvas");

@@ -33,11 +33,12 @@ public class LoginScreenFrameBenchmark
             AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
         }).GetAwaiter().GetResult();
 
+        // A fresh process's state first: the reset would undo the log sink, the data folder and the host set after it.
+        StaticState.ResetAll();
         var log = new CapturingLogSink();
         Log.Sink = log;
         dataFolder = GameRig.NewDataFolder("pt-BR");
         host = GameRig.NewHost(clock, renderer);
-        GameRig.ResetGameStatics();
         APIController.OverrideBaseUrls(new Dictionary<APIType, string>
         {
             [APIType.Authorization] = backend.AuthUrl,
@@ -63,6 +64,7 @@ public class LoginScreenFrameBenchmark
     public void Cleanup()
     {
         host.Dispose();
+        StaticState.ResetAll();
         backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
         GameRig.DeleteFolder(dataFolder);
         GameRig.DeleteFolder(backendFolder);

@@ -1,9 +1,5 @@
-using Zelt.Debugging;
 using Zelt.Engine;
-using Zelt.Localization;
 using Zelt.Navigation;
-using Zelt.Network;
-using Zelt.Progression;
 
 namespace Zelt.Bench.Game;
 
@@ -28,23 +24,6 @@ internal static class GameRig
         PlayerPrefs.Reload();
         if (language is not null) PlayerPrefs.SetString("current_lang", language);
         return folder;
-    }
-
-    /// <summary>Empties the game's process-wide state that a new host does not clear, so each run starts as a fresh process.</summary>
-    public static void ResetGameStatics()
-    {
-        APIController.Reset();
-        LocalizationManager.Reset();
-        LocalizationHelper.Reset();
-        GameDataController.Reset();
-        UserController.Reset();
-        RegistrationFieldsController.Reset();
-        TolvaRegisterDropdownsHandler.Reset();
-        AuthHelper.Reset();
-        DebugController.Reset();
-        Zelt.Theme.Theme.Reset();
-        Http.Transport = null;
-        Resources.Root = null;
     }
 
     public static Host NewHost(ManualClock clock, IRenderer renderer) =>

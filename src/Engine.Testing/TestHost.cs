@@ -9,15 +9,24 @@ public sealed class TestHostException(string message) : Exception(message);
 /// <summary>
 /// Drives the real frame pipeline headless with a manual clock and scripted input. Taps go through the real
 /// raycast and event path, so a button hidden behind an overlay cannot be tapped.
+/// A test host starts and ends as a fresh process would: it resets every static holder (<see cref="StaticState"/>)
+/// when it is created and again when it is disposed. While HTTP work is in flight it waits for it in real time
+/// before each frame, without advancing game time, so deadlines in game time do not race a busy machine.
 /// </summary>
 public sealed class TestHost : IDisposable
 {
     private readonly ILogSink previousSink;
     private readonly string? ownDataFolder;
 
+    /// <summary>The random seed of every test host unless a test asks for another, so runs repeat.</summary>
+    public const int DefaultSeed = 12345;
+
     /// <param name="dataFolder">Persistent data folder for the run; by default a fresh temporary one, deleted at the end.</param>
-    public TestHost(float step = 1f / 60f, bool echoLog = false, string? dataFolder = null)
+    /// <param name="seed">Seed of the game's random source for the run.</param>
+    public TestHost(float step = 1f / 60f, bool echoLog = false, string? dataFolder = null, int seed = DefaultSeed)
     {
+        previousSink = Engine.Log.Sink;
+        StaticState.ResetAll();
         if (dataFolder is null)
         {
             ownDataFolder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "zelt-test-" + Guid.NewGuid().ToString("N"));
@@ -30,9 +39,8 @@ public sealed class TestHost : IDisposable
         Clock = new ManualClock();
         Input = new TestInputSource();
         Log = new CapturingLogSink(echoLog ? new ConsoleLogSink() : null);
-        previousSink = Engine.Log.Sink;
         Engine.Log.Sink = Log;
-        Host = new Host(new HostOptions { Clock = Clock, Input = Input });
+        Host = new Host(new HostOptions { Clock = Clock, Input = Input, Seed = seed });
     }
 
     private float Step_ { get; }
@@ -48,10 +56,7 @@ public sealed class TestHost : IDisposable
     public TestInputSource Input { get; }
     public CapturingLogSink Log { get; }
 
-    /// <summary>Real milliseconds to give background work (HTTP on loopback) per frame while it is in flight.</summary>
-    public int RealWaitPerFrameMs { get; set; } = 1;
-
-    /// <summary>Upper bound of real time any one wait may take, so a broken test fails instead of hanging.</summary>
+    /// <summary>Upper bound of real time any one wait may take (HTTP in flight, a RunUntil), so a broken test fails instead of hanging.</summary>
     public TimeSpan RealTimeLimit { get; set; } = TimeSpan.FromSeconds(60);
 
     public void Step(int frames = 1)
@@ -61,19 +66,32 @@ public sealed class TestHost : IDisposable
 
     private void Frame()
     {
+        WaitForBackgroundWork();
         Clock.Advance(Step_);
         Host.RunFrame(Step_);
+    }
+
+    /// <summary>
+    /// Game time stands still while HTTP work is in flight: on a busy machine an answer may take long in real time, and
+    /// a deadline in game time must not pass meanwhile. The answer is handled in the frame after it arrives.
+    /// </summary>
+    private void WaitForBackgroundWork()
+    {
+        if (BackgroundWork.InFlight == 0) return;
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        while (BackgroundWork.InFlight > 0)
+        {
+            if (started.Elapsed > RealTimeLimit)
+                throw new TestHostException($"HTTP work still in flight after {RealTimeLimit.TotalSeconds:0.#} s of real time ({BackgroundWork.InFlight} requests).");
+            Thread.Sleep(1);
+        }
     }
 
     /// <summary>Runs frames for <paramref name="seconds"/> of game time.</summary>
     public void RunFor(float seconds)
     {
         var frames = (int)MathF.Ceiling(seconds / Step_ - 1e-4f);
-        for (var i = 0; i < frames; i++)
-        {
-            Frame();
-            GiveBackgroundWorkTime();
-        }
+        for (var i = 0; i < frames; i++) Frame();
     }
 
     /// <summary>
@@ -97,7 +115,6 @@ public sealed class TestHost : IDisposable
                     (errors.Length > 0 ? $" Last errors: {errors}" : ""));
             }
             Frame();
-            GiveBackgroundWorkTime();
         }
     }
 
@@ -105,11 +122,6 @@ public sealed class TestHost : IDisposable
     {
         try { return state(); }
         catch (Exception e) { return $"<state threw {e.GetType().Name}: {e.Message}>"; }
-    }
-
-    private void GiveBackgroundWorkTime()
-    {
-        if (BackgroundWork.InFlight > 0 && RealWaitPerFrameMs > 0) Thread.Sleep(RealWaitPerFrameMs);
     }
 
     // ---- finding objects ----
@@ -234,6 +246,7 @@ public sealed class TestHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        StaticState.ResetAll();
         Engine.Log.Sink = previousSink;
         if (ownDataFolder is not null)
         {

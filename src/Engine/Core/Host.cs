@@ -8,11 +8,18 @@ public sealed class HostOptions
     public IInputSource? Input { get; init; }
     /// <summary>Null runs headless: everything but the draw.</summary>
     public IRenderer? Renderer { get; init; }
+
+    /// <summary>
+    /// Seed of <see cref="GameRandom"/> for this host's run, so a seed replays it. Null (the desktop) takes one from the
+    /// operating system's random source; <see cref="Host.Seed"/> tells which.
+    /// </summary>
+    public int? Seed { get; init; }
 }
 
 /// <summary>
-/// Owns the game loop. One host runs at a time; creating one resets every process-wide engine state,
-/// so each test starts clean.
+/// Owns the game loop. One host runs at a time; creating one resets the engine's frame state (scenes, routines,
+/// tweens, input, time, display, audio, text defaults, the random source), so each run starts clean. The rest of the
+/// process-wide state (services, the game's holders) is reset by <see cref="StaticState.ResetAll"/>.
 /// </summary>
 public sealed class Host : IDisposable
 {
@@ -30,6 +37,20 @@ public sealed class Host : IDisposable
         Current?.Dispose();
         // Handed back on Dispose: awaits on this thread after the host is gone must not post to a queue nobody drains.
         previousContext = SynchronizationContext.Current;
+        Seed = options.Seed ?? Random.Shared.Next();
+        ResetEngineState(Clock, InputSource, Seed);
+        World.Context = context;
+        SynchronizationContext.SetSynchronizationContext(context);
+        Current = this;
+    }
+
+    public static Host? Current { get; private set; }
+
+    /// <summary>The seed <see cref="GameRandom"/> started this run with.</summary>
+    public int Seed { get; }
+
+    private static void ResetEngineState(IClock clock, IInputSource input, int seed)
+    {
         World.Reset();
         SceneManager.Reset();
         Templates.Reset();
@@ -40,15 +61,19 @@ public sealed class Host : IDisposable
         LayoutSystem.Reset();
         AudioManager.Reset();
         BackgroundWork.Reset();
-        Time.Reset(Clock);
-        Input.Reset(InputSource);
+        Time.Reset(clock);
+        Input.Reset(input);
         Display.Reset();
-        World.Context = context;
-        SynchronizationContext.SetSynchronizationContext(context);
-        Current = this;
+        Text.ResetDefaults();
+        GameRandom.Seed(seed);
     }
 
-    public static Host? Current { get; private set; }
+    /// <summary>The frame state as no host has left it: the running host goes, and a fresh process's values come back.</summary>
+    internal static void ResetAllEngineState()
+    {
+        Current?.Dispose();
+        ResetEngineState(new ManualClock(), new NullInputSource(), Random.Shared.Next());
+    }
 
     public IClock Clock { get; }
     public IInputSource InputSource { get; }

@@ -13,6 +13,8 @@ public static class Log
 {
     private static ILogSink sink = new ConsoleLogSink();
 
+    static Log() => StaticState.Join(typeof(Log), static () => sink = new ConsoleLogSink());
+
     public static ILogSink Sink
     {
         get => sink;

@@ -73,7 +73,8 @@ public static class TaskExtensions
 }
 
 /// <summary>
-/// Counts work in flight outside the main thread (HTTP requests), so test hosts know when to wait for real time.
+/// Counts work in flight outside the main thread: real HTTP requests (the default transport counts itself; a
+/// transport that a test scripts is the test's own time and is not counted). Test hosts wait for it in real time.
 /// Each host starts a new count: work begun under an earlier host that ends later is not counted against it.
 /// </summary>
 public static class BackgroundWork

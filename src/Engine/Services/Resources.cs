@@ -23,6 +23,8 @@ public static class Resources
     private static readonly Dictionary<(Type, string), object> Cache = new();
     private static string? root;
 
+    static Resources() => StaticState.Join(typeof(Resources), static () => Root = null);
+
     /// <summary>The assets folder. Setting it (tests) also empties the cache; null goes back to the default.</summary>
     [AllowNull]
     public static string Root

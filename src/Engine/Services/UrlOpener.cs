@@ -39,6 +39,8 @@ public static class UrlOpener
 
     private static IProcessLauncher launcher = new SystemProcessLauncher();
 
+    static UrlOpener() => StaticState.Join(typeof(UrlOpener), static () => launcher = new SystemProcessLauncher());
+
     /// <summary>Null puts back the real launcher.</summary>
     [AllowNull]
     public static IProcessLauncher Launcher

@@ -8,6 +8,8 @@ namespace Zelt.Theme;
 /// </summary>
 public static class Theme
 {
+    static Theme() => StaticState.Join(typeof(Theme), Reset);
+
     // Palette: a calm teal for the company, a warm amber for calls to action, clear success and error hues.
     public static readonly Color Primary = Color.Hex("#1F6F8B");
     public static readonly Color PrimaryDark = Color.Hex("#17536A");

@@ -79,11 +79,10 @@ public sealed class FramePipelineTests
         private async Task Run()
         {
             StartedOn = Environment.CurrentManagedThreadId;
-            // Counted as work in flight, so the host gives the pool real time even on a busy machine.
+            // Counted as work in flight while it runs on the pool, so the host waits for it even on a busy machine.
             var ticket = BackgroundWork.Begin();
-            await Task.Run(() => { }); // finishes on a pool thread
+            await Task.Run(() => BackgroundWork.End(ticket)); // finishes on a pool thread
             ResumedOn = Environment.CurrentManagedThreadId;
-            BackgroundWork.End(ticket);
             Done = true;
         }
     }

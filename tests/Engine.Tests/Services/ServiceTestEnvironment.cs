@@ -1,8 +1,8 @@
 namespace Zelt.Engine.Tests.Services;
 
 /// <summary>
-/// A private data folder and assets folder for one test, a captured log, and fresh service state;
-/// everything process-wide is put back on dispose.
+/// A private data folder and assets folder for one test, a captured log, and fresh process-wide state
+/// (<see cref="StaticState.ResetAll"/>) on both ends.
 /// </summary>
 public sealed class ServiceTestEnvironment : IDisposable
 {
@@ -16,11 +16,10 @@ public sealed class ServiceTestEnvironment : IDisposable
         Directory.CreateDirectory(AssetsFolder);
 
         previousSink = Log.Sink;
+        StaticState.ResetAll();
         Log.Sink = LogLines;
         DataPaths.PersistentDataPath = DataFolder;
         Resources.Root = AssetsFolder;
-        PlayerPrefs.Reload();
-        AudioManager.Reset();
     }
 
     public string Root { get; }
@@ -43,13 +42,7 @@ public sealed class ServiceTestEnvironment : IDisposable
 
     public void Dispose()
     {
-        AudioManager.Reset();
-        AtomicFile.SimulateCrashBeforeRename = false;
-        Http.Transport = null;
-        UrlOpener.Launcher = null;
-        PlayerPrefs.Reload();
-        Resources.Root = null;
-        DataPaths.PersistentDataPath = null;
+        StaticState.ResetAll();
         Log.Sink = previousSink;
         try { Directory.Delete(Root, recursive: true); }
         catch (IOException) { }

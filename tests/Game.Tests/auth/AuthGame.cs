@@ -105,30 +105,13 @@ public sealed class AuthGame : IDisposable
     private TestHost NewHost()
     {
         var host = new TestHost(dataFolder: dataFolder);
-        ResetStatics();
         APIController.OverrideBaseUrls(urls);
         return host;
-    }
-
-    private static void ResetStatics()
-    {
-        APIController.Reset();
-        LocalizationManager.Reset();
-        LocalizationHelper.Reset();
-        GameDataController.Reset();
-        UserController.Reset();
-        RegistrationFieldsController.Reset();
-        TolvaRegisterDropdownsHandler.Reset();
-        AuthHelper.Reset();
-        DebugController.Reset();
-        Http.Transport = null;
-        Resources.Root = null;
     }
 
     public void Dispose()
     {
         Host.Dispose();
-        ResetStatics();
         try { Directory.Delete(dataFolder, recursive: true); }
         catch (IOException) { }
     }

@@ -27,7 +27,6 @@ public sealed class AccountScreensRig : IDisposable
     {
         Backend = backend;
         Host = new TestHost();
-        ResetStatics();
         APIController.OverrideBaseUrls(backend.Urls);
         APIController.OnRequestSend += (_, path) => { lock (Requests) Requests.Add(path); };
         UrlOpener.Launcher = Links;
@@ -159,24 +158,7 @@ public sealed class AccountScreensRig : IDisposable
         }
     }
 
-    private static void ResetStatics()
-    {
-        APIController.Reset();
-        RegistrationFieldsController.Reset();
-        TolvaRegisterDropdownsHandler.Reset();
-        AuthHelper.Reset();
-        DebugController.Reset();
-        LocalizationManager.Reset();
-        LocalizationHelper.Reset();
-        Http.Transport = null;
-        UrlOpener.Launcher = null;
-    }
-
-    public void Dispose()
-    {
-        ResetStatics();
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }
 
 [Collection("Game statics")]

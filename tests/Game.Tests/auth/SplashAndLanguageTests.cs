@@ -72,8 +72,7 @@ public sealed class SplashAndLanguageTests(BackendFixture backend) : IClassFixtu
             ? never.Task
             : HttpTransport.Shared.SendAsync(r));
         Http.Transport = silent;
-        // Ended afterwards: a request left open counts as background work for every later test, whose hosts then
-        // wait real time on each frame.
+        // Ended afterwards, so no answer is left pending for the process.
         using var end = new Ending(() => never.TrySetCanceled());
         game.Start();
         game.WaitFor("Splash");

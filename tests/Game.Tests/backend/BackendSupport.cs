@@ -51,8 +51,8 @@ public sealed class BackendFixture : IAsyncLifetime
 }
 
 /// <summary>
-/// A test host with the game's backend statics reset on both ends, optionally pointed at a backend, with its own
-/// assets folder when the test needs a particular configuration (all log categories on, say).
+/// A test host (fresh process-wide state on both ends), optionally pointed at a backend, with its own assets folder
+/// when the test needs a particular configuration (all log categories on, say).
 /// </summary>
 public sealed class BackendHost : IDisposable
 {
@@ -61,7 +61,6 @@ public sealed class BackendHost : IDisposable
     public BackendHost(IReadOnlyDictionary<APIType, string>? urls = null)
     {
         Host = new TestHost();
-        ResetStatics();
         APIController.OverrideBaseUrls(urls);
     }
 
@@ -124,20 +123,8 @@ public sealed class BackendHost : IDisposable
 
     public LoginResult SignIn(string email, string password) => Await(LoginController.LoginOperation(email, password), "sign-in");
 
-    private static void ResetStatics()
-    {
-        APIController.Reset();
-        RegistrationFieldsController.Reset();
-        TolvaRegisterDropdownsHandler.Reset();
-        AuthHelper.Reset();
-        DebugController.Reset();
-        Http.Transport = null;
-    }
-
     public void Dispose()
     {
-        ResetStatics();
-        Resources.Root = null;
         Host.Dispose();
         if (assetsFolder is not null) Directory.Delete(assetsFolder, recursive: true);
     }

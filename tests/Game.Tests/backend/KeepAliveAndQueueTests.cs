@@ -87,7 +87,6 @@ public sealed class KeepAliveAndQueueTests(BackendFixture backend) : IClassFixtu
         var pending = new TaskCompletionSource<HttpResult>();
         var transport = new ScriptedTransport(r => r.Url.Contains("/log/session/") ? pending.Task : HttpTransport.Shared.SendAsync(r));
         Http.Transport = transport;
-        host.Host.RealWaitPerFrameMs = 0; // the only send in flight is held by the test, not by a server
 
         host.Host.RunFor(65);
         Assert.Single(transport.Sent);          // the one in flight is not doubled

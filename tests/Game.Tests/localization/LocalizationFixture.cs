@@ -104,22 +104,12 @@ public sealed class LocalizationFixture : IDisposable
     private void Start()
     {
         Host = new TestHost(dataFolder: DataFolder);
-        ResetStatics();
         Resources.Root = GameAssets;
         APIController.OverrideBaseUrls(urls);
         Requests.Clear();
         APIController.OnRequestSend += (_, request) => { lock (Requests) Requests.Add(request); };
         // The device's own culture must not decide which table a test starts with.
         LocalizationManager.CurrentLocale = "pt-BR";
-    }
-
-    private static void ResetStatics()
-    {
-        LocalizationManager.Reset();
-        LocalizationHelper.Reset();
-        APIController.Reset();
-        DebugController.Reset();
-        Http.Transport = null;
     }
 
     // ---- files ----
@@ -158,8 +148,6 @@ public sealed class LocalizationFixture : IDisposable
 
     public void Dispose()
     {
-        ResetStatics();
-        Resources.Root = null;
         Host.Dispose();
         if (Backend is not null)
             Task.Run(async () => await Backend.DisposeAsync()).GetAwaiter().GetResult();

@@ -11,8 +11,8 @@ using Zelt.RegionMap.Data;
 namespace Zelt.Game.Tests.progression;
 
 /// <summary>
-/// A test host with the progression statics reset on both ends and the locale set to pt-BR; optionally pointed at a
-/// backend (real or scripted).
+/// A test host (fresh process-wide state on both ends) with the locale set to pt-BR; optionally pointed at a backend
+/// (real or scripted).
 /// </summary>
 public sealed class ProgressHost : IDisposable
 {
@@ -23,7 +23,6 @@ public sealed class ProgressHost : IDisposable
     public ProgressHost(IReadOnlyDictionary<APIType, string>? urls = null)
     {
         backend = new BackendHost(urls);
-        ResetStatics();
         LocalizationManager.CurrentLocale = "pt-BR";
     }
 
@@ -52,19 +51,7 @@ public sealed class ProgressHost : IDisposable
     public void SettleSaves(float timeoutSeconds = 60) =>
         Host.RunUntil("saves settle", () => !GameDataController.IsSaving, timeoutSeconds);
 
-    private static void ResetStatics()
-    {
-        GameDataController.Reset();
-        UserController.Reset();
-        UserCentral.Reset();
-        LocalizationManager.Reset();
-    }
-
-    public void Dispose()
-    {
-        ResetStatics();
-        backend.Dispose();
-    }
+    public void Dispose() => backend.Dispose();
 }
 
 /// <summary>

@@ -25,8 +25,6 @@ public sealed class DebugConfigFixture : IDisposable
 
     public void Dispose()
     {
-        Resources.Root = null;
-        DebugController.Reset();
         Host.Dispose();
         Directory.Delete(folder, recursive: true);
     }

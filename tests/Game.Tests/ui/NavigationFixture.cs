@@ -48,7 +48,6 @@ public sealed class NavigationFixture : IDisposable
     {
         Host = new TestHost();
         RecordingScreen.Journal.Clear();
-        DebugController.Reset();
         RegisterScene("Auth", AuthScreens);
         RegisterScene("Map", MapScreens);
         if (!start) return;

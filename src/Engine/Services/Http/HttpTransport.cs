@@ -39,6 +39,8 @@ public sealed class HttpTransport : IHttpTransport
         if (headerError is not null)
             return Fail(request, headerError);
 
+        // Counted while it is on the wire, so a test host knows to wait for it in real time (see BackgroundWork).
+        var work = BackgroundWork.Begin();
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(ct);
         if (request.Timeout > TimeSpan.Zero && request.Timeout != System.Threading.Timeout.InfiniteTimeSpan)
             timeout.CancelAfter(request.Timeout);
@@ -60,6 +62,10 @@ public sealed class HttpTransport : IHttpTransport
         catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
         {
             return Fail(request, e.Message);
+        }
+        finally
+        {
+            BackgroundWork.End(work);
         }
     }
 

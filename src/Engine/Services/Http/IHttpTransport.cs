@@ -14,6 +14,8 @@ public static class Http
 {
     private static IHttpTransport transport = HttpTransport.Shared;
 
+    static Http() => StaticState.Join(typeof(Http), static () => transport = HttpTransport.Shared);
+
     /// <summary>Null puts back the default <see cref="HttpTransport"/>.</summary>
     [AllowNull]
     public static IHttpTransport Transport

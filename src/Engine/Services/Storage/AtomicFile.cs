@@ -15,6 +15,8 @@ public static class AtomicFile
     /// <summary>Test hook: when set, a write stops after the flush and before the rename, as if the process died there.</summary>
     internal static bool SimulateCrashBeforeRename;
 
+    static AtomicFile() => StaticState.Join(typeof(AtomicFile), static () => SimulateCrashBeforeRename = false);
+
     /// <summary>The temporary file a write of <paramref name="path"/> goes through.</summary>
     internal static string TempPathFor(string path) => Path.GetFullPath(path) + ".tmp";
 

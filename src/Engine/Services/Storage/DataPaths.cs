@@ -11,6 +11,8 @@ public static class DataPaths
     private static string? overridePath;
     private static string? resolved;
 
+    static DataPaths() => StaticState.Join(typeof(DataPaths), static () => PersistentDataPath = null);
+
     /// <summary>
     /// The data folder, created on first use. Order: a path set from code, then
     /// <see cref="EnvironmentVariable"/>, then LocalApplicationData/Zelt.

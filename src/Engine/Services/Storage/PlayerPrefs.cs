@@ -14,6 +14,8 @@ public static class PlayerPrefs
     private static readonly Lock Gate = new();
     private static Dictionary<string, PrefValue>? values;
 
+    static PlayerPrefs() => StaticState.Join(typeof(PlayerPrefs), Reload);
+
     private readonly record struct PrefValue(string? Text, int Number)
     {
         public bool IsText => Text is not null;

@@ -86,6 +86,9 @@ public class Text : Graphic, ILayoutElement
         set => defaultFont = value;
     }
 
+    /// <summary>Back to no default fonts, as a new host starts (the game's theme sets its own).</summary>
+    internal static void ResetDefaults() => defaultFont = defaultBoldFont = null;
+
     /// <summary>Font of bold runs (&lt;b&gt; and <see cref="FontStyle.Bold"/>) in texts that use the default font.</summary>
     public static FontAsset? DefaultBoldFont
     {

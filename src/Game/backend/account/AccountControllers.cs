@@ -58,6 +58,8 @@ public static class DeleteAccountAPI
 /// <summary>The registration fields per language, cached for the process once fetched successfully.</summary>
 public static class RegistrationFieldsController
 {
+    static RegistrationFieldsController() => StaticState.Join(typeof(RegistrationFieldsController), Reset);
+
     public const string FIELDS_PATH = "/reg_fields/{0}/get";
 
     internal static readonly Dictionary<string, RegistrationFieldsData> cachedDatasByLanguage = new(StringComparer.Ordinal);
@@ -96,6 +98,8 @@ public static class RegistrationFieldsController
 /// <summary>The business-unit dropdown options of the client edition; one cached record for every locale.</summary>
 public static class TolvaRegisterDropdownsHandler
 {
+    static TolvaRegisterDropdownsHandler() => StaticState.Join(typeof(TolvaRegisterDropdownsHandler), Reset);
+
     public const string DROPDOWNS_PATH = "/reg_ddowns/{0}/get";
 
     private static TolvaRegisterDropdownsData? cached;

@@ -9,6 +9,8 @@ namespace Zelt.Network;
 /// </summary>
 public static class AuthHelper
 {
+    static AuthHelper() => StaticState.Join(typeof(AuthHelper), Reset);
+
     public const string AUTH_EMAIL = "authEmail";
     public const string AUTH_PASSWORD = "authPassword";
 

@@ -9,6 +9,8 @@ namespace Zelt.Localization;
 /// </summary>
 public class LocalizationConfig
 {
+    static LocalizationConfig() => StaticState.Join(typeof(LocalizationConfig), static () => configsOnProject = null);
+
     private static LocalizationConfig[]? configsOnProject;
 
     /// <summary>Authoring settings; nothing reads them at run time.</summary>

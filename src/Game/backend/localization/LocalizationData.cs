@@ -10,6 +10,8 @@ namespace Zelt.Localization;
 /// </summary>
 public class LocalizationData
 {
+    static LocalizationData() => StaticState.Join(typeof(LocalizationData), static () => ErroredOnLocaleLoad = false);
+
     public const string KEY_NOT_FOUND = "Key Not Found";
 
     private string currentLocaleName = "";

@@ -11,6 +11,8 @@ namespace Zelt.Localization;
 /// </summary>
 public static class LocalizationHelper
 {
+    static LocalizationHelper() => StaticState.Join(typeof(LocalizationHelper), Reset);
+
     public const string COMMON_LOCALE_PATH = "LocalizationConfig";
     public const string CURRENT_LANGUAGE_PLAYER_PREFS_KEY = "current_lang";
     public const string LOCALES_VERSION_PLAYERPREFS_KEY_PREFIX = "locale_version_";
@@ -257,6 +259,5 @@ public static class LocalizationHelper
         pendingCallbacks.Clear();
         ConfigPathWrappersList.Clear();
         ConfigPathWrappersList.Add(new ConfigPathWrapper(COMMON_LOCALE_PATH));
-        LocalizationData.ErroredOnLocaleLoad = false;
     }
 }

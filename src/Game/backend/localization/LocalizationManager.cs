@@ -10,6 +10,8 @@ namespace Zelt.Localization;
 /// </summary>
 public static class LocalizationManager
 {
+    static LocalizationManager() => StaticState.Join(typeof(LocalizationManager), Reset);
+
     private static Dictionary<string, LocalizationData>? locales;
     private static string? currentLocale;
     private static bool initialized;

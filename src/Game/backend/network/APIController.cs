@@ -14,6 +14,8 @@ namespace Zelt.Network;
 /// </summary>
 public static class APIController
 {
+    static APIController() => StaticState.Join(typeof(APIController), Reset);
+
     public const int AMAZON_TIMEDOUT_STATUS = 504;
     public const int AMAZON_EXPIRED_TOKEN = 401;
 
@@ -170,20 +172,14 @@ public static class APIController
         }
 
         Task<HttpResult> send;
-        var work = BackgroundWork.Begin();
         try
         {
             send = Http.Transport.SendAsync(http);
         }
         catch (Exception e)
         {
-            BackgroundWork.End(work);
             return TransportFailed(request, e);
         }
-        // The background part ends when the transport does, on its own thread; what follows runs on the main thread,
-        // which may never come back for it (a host torn down with the answer still queued).
-        _ = send.ContinueWith(_ => BackgroundWork.End(work), CancellationToken.None,
-            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         try
         {
             return await send;

@@ -15,6 +15,8 @@ namespace Zelt.Progression;
 /// </summary>
 public static partial class GameDataController
 {
+    static GameDataController() => StaticState.Join(typeof(GameDataController), Reset);
+
     public const int REQUIRED_STARS_FOR_LEVEL_COMPLETION = 1;
 
     private static readonly MapContent emptyMap = new()

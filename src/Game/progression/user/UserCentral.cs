@@ -27,6 +27,8 @@ public sealed class AvatarController : IAvatarData
 /// <summary>Keeps one <see cref="Zelt.AvatarController"/> once initialized.</summary>
 public static class UserCentral
 {
+    static UserCentral() => StaticState.Join(typeof(UserCentral), Reset);
+
     public static AvatarController? AvatarController { get; private set; }
 
     public static void Initialize() => AvatarController = new AvatarController();

@@ -12,6 +12,8 @@ namespace Zelt;
 /// </summary>
 public class UserController : Component, IUserInformation, IAvatarData
 {
+    static UserController() => StaticState.Join(typeof(UserController), Reset);
+
     public const string OBJECT_NAME = "[UserController]";
 
     private static UserController? instance;

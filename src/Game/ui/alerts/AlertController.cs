@@ -14,6 +14,8 @@ namespace Zelt.Alert;
 /// </summary>
 public class AlertController : Component, IEscapeHandler
 {
+    static AlertController() => StaticState.Join(typeof(AlertController), static () => (instance, localizedText) = (null, lookUp));
+
     public const string TEMPLATE_NAME = "AlertCanvas";
 
     private static AlertController? instance;

@@ -9,6 +9,8 @@ namespace Zelt.Debugging;
 /// </summary>
 public static class DebugController
 {
+    static DebugController() => StaticState.Join(typeof(DebugController), Reset);
+
     private const string CONFIG_PATH = "Brisal/DebugConfig";
 
     private static DebugConfig? debugConfig;

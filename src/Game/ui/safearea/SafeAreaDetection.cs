@@ -21,6 +21,8 @@ public delegate void SafeAreaChanged(Rect safeArea);
 /// </summary>
 public class SafeAreaDetection : Component
 {
+    static SafeAreaDetection() => StaticState.Join(typeof(SafeAreaDetection), ResetStatics);
+
     public const float CHECK_SECONDS = 0.5f;
 
     /// <summary>The simulated device whose safe area replaces the real one; set by <see cref="SafeAreaTest"/>.</summary>

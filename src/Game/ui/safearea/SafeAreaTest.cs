@@ -8,6 +8,8 @@ namespace Zelt.UI;
 /// </summary>
 public class SafeAreaTest : Component
 {
+    static SafeAreaTest() => StaticState.Join(typeof(SafeAreaTest), static () => EditorMode = false);
+
     /// <summary>Whether developer tools may run; off in the shipped game.</summary>
     public static bool EditorMode { get; set; }
 
