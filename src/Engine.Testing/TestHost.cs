@@ -71,20 +71,28 @@ public sealed class TestHost : IDisposable
         Host.RunFrame(Step_);
     }
 
+    // How long, at most, the answer of work that just ended may take to reach the main-thread queue.
+    private static readonly TimeSpan HandOff = TimeSpan.FromMilliseconds(20);
+
     /// <summary>
     /// Game time stands still while HTTP work is in flight: on a busy machine an answer may take long in real time, and
-    /// a deadline in game time must not pass meanwhile. The answer is handled in the frame after it arrives.
+    /// a deadline in game time must not pass meanwhile. The answer is handled in the next frame: the work counts as
+    /// ended a moment before its awaiting code is queued, so the wait lasts until that arrives too (briefly: work
+    /// with nothing to hand back would otherwise hold every frame).
     /// </summary>
     private void WaitForBackgroundWork()
     {
         if (BackgroundWork.InFlight == 0) return;
         var started = System.Diagnostics.Stopwatch.StartNew();
+        var queued = Host.Context.Pending;
         while (BackgroundWork.InFlight > 0)
         {
             if (started.Elapsed > RealTimeLimit)
                 throw new TestHostException($"HTTP work still in flight after {RealTimeLimit.TotalSeconds:0.#} s of real time ({BackgroundWork.InFlight} requests).");
             Thread.Sleep(1);
         }
+        var ended = started.Elapsed;
+        while (Host.Context.Pending <= queued && started.Elapsed - ended < HandOff) Thread.Yield();
     }
 
     /// <summary>Runs frames for <paramref name="seconds"/> of game time.</summary>

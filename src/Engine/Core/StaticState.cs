@@ -11,8 +11,10 @@ public static class StaticState
     private static readonly Lock gate = new();
     private static readonly List<(Type Holder, Action Reset)> members = new();
 
-    // What the host resets on creation, as one member: the order of its parts matters (see Host.ResetEngineState).
-    internal static readonly Type[] HostFrameState =
+    /// <summary>The holders a <see cref="Host"/> resets on creation, as one member (the order of their resets matters).</summary>
+    public static IReadOnlyList<Type> HostFrameState => hostFrameState;
+
+    private static readonly Type[] hostFrameState =
     [
         typeof(Host), typeof(World), typeof(SceneManager), typeof(Templates), typeof(Routines), typeof(Scheduler),
         typeof(Tweening), typeof(EventSystem), typeof(LayoutSystem), typeof(AudioManager), typeof(BackgroundWork),
@@ -44,7 +46,7 @@ public static class StaticState
         {
             lock (gate)
             {
-                var list = new List<Type>(HostFrameState);
+                var list = new List<Type>(hostFrameState);
                 foreach (var (holder, _) in members)
                     if (!list.Contains(holder)) list.Add(holder);
                 return list;

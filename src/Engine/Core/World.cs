@@ -29,6 +29,7 @@ internal static class World
         pendingStart.Clear();
         startSnapshot.Clear();
         updateBuffer.Clear();
+        BuildingScene = null;
         ResetScenes();
         TreeVersion++;
     }

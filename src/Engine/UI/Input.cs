@@ -75,5 +75,6 @@ public static class Input
         PointerReleasedThisFrame = false;
         ScrollDelta = 0;
         EscapeConsumed = false;
+        PointerScreenPosition = PointerPosition = default;
     }
 }

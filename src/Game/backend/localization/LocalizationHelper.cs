@@ -253,6 +253,8 @@ public static class LocalizationHelper
     /// <summary>Forgets the configuration, the flags and the waiting callbacks (tests).</summary>
     internal static void Reset()
     {
+        // Moved on, not back: a preload of the previous run that ends later must find itself stale.
+        preloadGeneration++;
         config = null;
         cachedNumberOfLanguages = -1;
         ShouldDownloadLocales = false;
