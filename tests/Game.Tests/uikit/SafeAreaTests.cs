@@ -11,14 +11,7 @@ public sealed class SafeAreaTests : IDisposable
     // The window is 540 x 960 pixels; the canvas 1080 x 1920 units: two units a pixel.
     private readonly TestHost host = new();
 
-    public SafeAreaTests() => SafeAreaDetection.ResetStatics();
-
-    public void Dispose()
-    {
-        SafeAreaDetection.ResetStatics();
-        SafeAreaTest.EditorMode = false;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     /// <summary>The window's safe area, as the window reports it: pixels from the top-left corner.</summary>
     private void WindowSafeArea(float x, float yFromTop, float w, float h) => host.Input.SafeArea = new Rect(x, yFromTop, w, h);

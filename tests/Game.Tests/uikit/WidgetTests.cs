@@ -51,11 +51,7 @@ public sealed class WebImageTests : IDisposable
         Http.Transport = transport;
     }
 
-    public void Dispose()
-    {
-        Http.Transport = null;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     private WebImageElement Build()
     {
