@@ -71,20 +71,21 @@ public sealed class TestHost : IDisposable
         Host.RunFrame(Step_);
     }
 
-    // How long, at most, the answer of work that just ended may take to reach the main-thread queue.
-    private static readonly TimeSpan HandOff = TimeSpan.FromMilliseconds(20);
+    // How long, at most, the answer of work that just ended may take to reach the main-thread queue (a loaded machine
+    // may hold the answering thread back for a while; work with nothing to hand back pays it in full).
+    private static readonly TimeSpan HandOff = TimeSpan.FromMilliseconds(500);
 
     /// <summary>
     /// Game time stands still while HTTP work is in flight: on a busy machine an answer may take long in real time, and
     /// a deadline in game time must not pass meanwhile. The answer is handled in the next frame: the work counts as
-    /// ended a moment before its awaiting code is queued, so the wait lasts until that arrives too (briefly: work
-    /// with nothing to hand back would otherwise hold every frame).
+    /// ended a moment before its awaiting code is queued, so the wait lasts until that arrives too (bounded: work with
+    /// nothing to hand back to the main thread would otherwise hold the frame for ever).
     /// </summary>
     private void WaitForBackgroundWork()
     {
         if (BackgroundWork.InFlight == 0) return;
         var started = System.Diagnostics.Stopwatch.StartNew();
-        var queued = Host.Context.Pending;
+        var expected = Host.Context.Pending + BackgroundWork.InFlight;
         while (BackgroundWork.InFlight > 0)
         {
             if (started.Elapsed > RealTimeLimit)
@@ -92,7 +93,7 @@ public sealed class TestHost : IDisposable
             Thread.Sleep(1);
         }
         var ended = started.Elapsed;
-        while (Host.Context.Pending <= queued && started.Elapsed - ended < HandOff) Thread.Yield();
+        while (Host.Context.Pending < expected && started.Elapsed - ended < HandOff) Thread.Sleep(0);
     }
 
     /// <summary>Runs frames for <paramref name="seconds"/> of game time.</summary>

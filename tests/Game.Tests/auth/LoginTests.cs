@@ -207,10 +207,13 @@ public sealed class LoginTests(BackendFixture backend) : IClassFixture<BackendFi
         using var game = StartAtLogin(backend.Urls);
         game.TypeInto("UserIdInput", email);
         game.TypeInto("PasswordInput", Password);
+        var slowNetwork = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Http.Transport = ScriptedTransport.SlowFor(AuthEndpoints.LOGIN, slowNetwork.Task);
         game.Host.Tap(game.Login.AuthButton!.SceneObject.Path);
         game.Host.Tap(game.Login.RegisterButton!.SceneObject.Path);
         game.Host.Step(3);
         Assert.Equal("Login", game.Current);
+        slowNetwork.SetResult();
         game.WaitFor("Map");
     }
 }

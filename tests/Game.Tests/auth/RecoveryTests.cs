@@ -113,11 +113,8 @@ public sealed class RecoveryTests(BackendFixture backend) : IClassFixture<Backen
         rig.TypeInto(Screen + "SafeCodeInput", "123456");
         rig.TypeInto(Screen + "PasswordInput", NewPassword);
         var recover = rig.Host.Find<RecoverScreen>("RecoverScreen");
-        // The reset goes out only when the test lets it, as on a slow network: the test host would otherwise wait for it.
         var slowNetwork = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        Http.Transport = new ScriptedTransport(r => r.Url.EndsWith(AuthEndpoints.CHANGE_PASSWORD, StringComparison.Ordinal)
-            ? slowNetwork.Task.ContinueWith(_ => HttpTransport.Shared.SendAsync(r), TaskScheduler.Default).Unwrap()
-            : HttpTransport.Shared.SendAsync(r));
+        Http.Transport = ScriptedTransport.SlowFor(AuthEndpoints.CHANGE_PASSWORD, slowNetwork.Task);
         rig.Host.Tap(Screen + "RecoverButton");
         Assert.True(recover.RecoverButton!.PerformingOperation);
 

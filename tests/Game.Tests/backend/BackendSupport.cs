@@ -159,6 +159,15 @@ public sealed class ScriptedTransport : IHttpTransport
         return script.Count > 0 ? script.Dequeue()(request) : fallback(request);
     }
 
+    /// <summary>
+    /// Everything goes to the real transport, but requests to URLs ending in <paramref name="urlEnd"/> leave only once
+    /// <paramref name="release"/> completes, as on a slow network (a test host waits for real requests in flight, so a
+    /// test that acts while one is under way must hold it itself).
+    /// </summary>
+    public static ScriptedTransport SlowFor(string urlEnd, Task release) => new(r => r.Url.EndsWith(urlEnd, StringComparison.Ordinal)
+        ? release.ContinueWith(_ => HttpTransport.Shared.SendAsync(r), TaskScheduler.Default).Unwrap()
+        : HttpTransport.Shared.SendAsync(r));
+
     public static HttpResult Lost => HttpResult.NetworkError("connection refused");
 
     public static HttpResult Text(int status, string body) =>
