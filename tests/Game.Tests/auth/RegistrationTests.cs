@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Zelt.UI;
 using Zelt.Alert;
 using Zelt.Authentication;
 using Zelt.Debugging;
@@ -104,7 +105,7 @@ public sealed class AccountScreensRig : IDisposable
 
     public void CloseAlert() => TapAlertButton(Text("common_continue"));
 
-    public static string Text(string key) => AccountViews.Text(key);
+    public static string Text(string key) => Kit.Text(key);
 
     /// <summary>Taps a text field and types into it (after clearing it).</summary>
     public void TypeInto(string path, string text)
@@ -234,7 +235,7 @@ public sealed class RegistrationTests(BackendFixture backend) : IClassFixture<Ba
         var email = rig.NewEmail();
         FillForm(rig, email, department: 4);
         Assert.Equal("Jurídico", fields[2].Dropdown!.CaptionText!.Value);
-        rig.Host.Tap("RegisterScreen/ToSButton");
+        rig.Host.Tap("RegisterScreen/**/ToSButton");
         rig.WaitFor("ToS");
 
         var tos = rig.Host.Find<ToSScreen>("ToSScreen");
@@ -247,7 +248,7 @@ public sealed class RegistrationTests(BackendFixture backend) : IClassFixture<Ba
 
         rig.Host.Tap("ToSScreen/**/ToSToggle");
         rig.Host.Tap("ToSScreen/**/PoPToggle");
-        rig.Host.Tap("ToSScreen/RegisterButton");
+        rig.Host.Tap("ToSScreen/**/RegisterButton");
         Assert.True(tos.RegisterButton!.PerformingOperation);
         var (title, text) = rig.WaitForAlert();
         Assert.Equal(("Sucesso!", AccountScreensRig.Text("auth_alert_msg_register_ok")), (title, text));
@@ -286,7 +287,7 @@ public sealed class RegistrationTests(BackendFixture backend) : IClassFixture<Ba
             case "mismatch": FillForm(rig, email, confirmation: AccountScreensRig.Password + "x"); break;
         }
         var sent = rig.Requests.Count;
-        rig.Host.Tap("RegisterScreen/ToSButton");
+        rig.Host.Tap("RegisterScreen/**/ToSButton");
 
         var (title, text) = rig.WaitForAlert();
         Assert.Equal("Erro", title);
@@ -304,12 +305,12 @@ public sealed class RegistrationTests(BackendFixture backend) : IClassFixture<Ba
     {
         using var rig = OpenRegister(backend);
         FillForm(rig, rig.NewEmail());
-        rig.Host.Tap("RegisterScreen/ToSButton");
+        rig.Host.Tap("RegisterScreen/**/ToSButton");
         rig.WaitFor("ToS");
         if (terms) rig.Host.Tap("ToSScreen/**/ToSToggle");
         if (privacy) rig.Host.Tap("ToSScreen/**/PoPToggle");
         var sent = rig.Requests.Count;
-        rig.Host.Tap("ToSScreen/RegisterButton");
+        rig.Host.Tap("ToSScreen/**/RegisterButton");
 
         Assert.Equal(("Erro", AccountScreensRig.Text(key)), rig.WaitForAlert());
         Assert.False(rig.Host.Find<ToSScreen>("ToSScreen").RegisterButton!.PerformingOperation);
@@ -323,11 +324,11 @@ public sealed class RegistrationTests(BackendFixture backend) : IClassFixture<Ba
         // The id exists with another password: the backend refuses.
         var email = rig.RegisterAccount("Outra123");
         FillForm(rig, email);
-        rig.Host.Tap("RegisterScreen/ToSButton");
+        rig.Host.Tap("RegisterScreen/**/ToSButton");
         rig.WaitFor("ToS");
         rig.Host.Tap("ToSScreen/**/ToSToggle");
         rig.Host.Tap("ToSScreen/**/PoPToggle");
-        rig.Host.Tap("ToSScreen/RegisterButton");
+        rig.Host.Tap("ToSScreen/**/RegisterButton");
 
         Assert.Equal(("Erro", AccountScreensRig.Text("auth_alert_msg_register_error")), rig.WaitForAlert());
         rig.CloseAlert();
@@ -466,11 +467,11 @@ public sealed class RegistrationTests(BackendFixture backend) : IClassFixture<Ba
     {
         using var rig = OpenRegister(backend);
         FillForm(rig, rig.NewEmail());
-        rig.Host.Tap("RegisterScreen/ToSButton");
+        rig.Host.Tap("RegisterScreen/**/ToSButton");
         rig.WaitFor("ToS");
         rig.Host.Tap("ToSScreen/**/ToSToggle");
         rig.Host.Tap("ToSScreen/**/PoPToggle");
-        rig.Host.Tap("ToSScreen/RegisterButton");
+        rig.Host.Tap("ToSScreen/**/RegisterButton");
         rig.Host.PressKey(Key.Escape);
         Assert.Equal("ToS", rig.Current);
         rig.WaitForAlert();
