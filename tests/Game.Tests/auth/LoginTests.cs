@@ -42,6 +42,7 @@ public sealed class LoginTests(BackendFixture backend) : IClassFixture<BackendFi
         Assert.True(game.Login.AuthButton.PerformingOperation);
 
         game.WaitFor("Map");
+        AccountScreensRig.AssertNoPasswordKept();
         Assert.Equal("Test Player", Objects.FindFirst<MapStandInScreen>()!.SceneObject.FindDeepChild("PlayerName")!.GetComponent<Text>()!.Value);
         Assert.Equal(email, UserController.Instance.PersonalData.userId);
         Assert.Equal(email, AuthHelper.GetEmail());

@@ -107,6 +107,15 @@ public sealed class AccountScreensRig : IDisposable
 
     public static string Text(string key) => Kit.Text(key);
 
+    /// <summary>Fails naming every password field of the loaded screens (shown, hidden or cached) that still holds text.</summary>
+    public static void AssertNoPasswordKept()
+    {
+        var kept = Objects.FindAll<InputField>(includeInactive: true)
+            .Where(f => f.ContentType == ContentType.Password && f.Value.Length > 0)
+            .Select(f => f.SceneObject.Path);
+        Assert.Empty(kept);
+    }
+
     /// <summary>Taps a text field and types into it (after clearing it).</summary>
     public void TypeInto(string path, string text)
     {
@@ -245,6 +254,8 @@ public sealed class RegistrationTests(BackendFixture backend) : IClassFixture<Ba
         Assert.Equal("Jurídico", answers["bu"]);
         Assert.Equal(Crypto.SHA256Hash(AccountScreensRig.Password), answers["password"]);
         Assert.DoesNotContain(AccountScreensRig.Password, tos.NavigationProps!);
+        // Left after its success, the form keeps no password behind the terms.
+        AccountScreensRig.AssertNoPasswordKept();
 
         rig.Host.Tap("ToSScreen/**/ToSToggle");
         rig.Host.Tap("ToSScreen/**/PoPToggle");
