@@ -66,6 +66,30 @@ public sealed class StackTests
         Assert.Equal(110f, Ui.FromTopLeft(last, column).Top);
     }
 
+    [Fact]
+    public void Sized_rows_that_line_up_children_of_their_own_keep_their_height_in_a_taller_page()
+    {
+        using var host = new TestHost();
+        var page = Ui.Box(Ui.Canvas(), "Page", 0, 0, 400, 900);
+        Stack.Column(page, default, 10);
+        var list = new SceneObject("List", page);
+        Stack.Column(list, default, 10);
+        var rows = Enumerable.Range(0, 3).Select(i =>
+        {
+            var row = new SceneObject("Row" + i, list);
+            Stack.Size(row, height: 50);
+            Stack.Row(row);
+            new SceneObject("Label", row).AddComponent<FakeElement>().Width(10, 100, 1).Height(20, 30);
+            return row;
+        }).ToArray();
+
+        host.Step();
+
+        Assert.Equal([0f, 60f, 120f], rows.Select(r => Ui.FromTopLeft(r, list).Top));
+        Assert.All(rows, r => Assert.Equal(50f, r.RectTransform.Size.Y));
+        Assert.Equal(170f, list.RectTransform.Size.Y);
+    }
+
     // A row 500 wide, padding 10 each side, spacing 10: a fixed 60, a gap of 20, and two flexible rows sharing the rest 1:3.
     [Fact]
     public void A_row_gives_fixed_children_their_width_and_shares_the_rest_by_flexible_size()

@@ -59,12 +59,23 @@ public static class Stack
         return gap;
     }
 
-    /// <summary>Sets the room the object asks of its stack; a value below 0 leaves that size to its content.</summary>
+    /// <summary>
+    /// Sets the room the object asks of its stack; a value below 0 leaves that size to its content. A set size is
+    /// exact: the object takes no share of spare room along it (a row of its own would otherwise ask for one).
+    /// </summary>
     public static LayoutElement Size(SceneObject obj, float width = -1, float height = -1, float flexibleWidth = -1)
     {
         var element = obj.GetOrAddComponent<LayoutElement>();
-        if (width >= 0) element.MinWidth = element.PreferredWidth = width;
-        if (height >= 0) element.MinHeight = element.PreferredHeight = height;
+        if (width >= 0)
+        {
+            element.MinWidth = element.PreferredWidth = width;
+            element.FlexibleWidth = 0;
+        }
+        if (height >= 0)
+        {
+            element.MinHeight = element.PreferredHeight = height;
+            element.FlexibleHeight = 0;
+        }
         if (flexibleWidth >= 0) element.FlexibleWidth = flexibleWidth;
         return element;
     }

@@ -70,23 +70,27 @@ public static class Kit
         return band.SceneObject;
     }
 
-    // The title keeps clear of the round buttons in the header's corners.
-    private const float HEADER_SIDE_INSET = Theme.ScreenMargin + Theme.HeaderButtonSize;
+    private const float HEADER_SIDE_INSET = Theme.ScreenMargin;
 
     /// <summary>The page's header: the band with the screen's title and an optional subtitle under it.</summary>
     public static SceneObject Header(SceneObject root, string titleKey, string? subtitleKey, float height = Theme.HeaderHeight)
     {
         var band = Band(root, "Header", height);
         var content = band.FindChild("Content")!;
-        HeaderTitle(content, "Title", L(titleKey));
+        // The title keeps clear of the round buttons in the header's corners; the subtitle under them has the full width.
+        var titleRow = Row(content, "TitleRow", TITLE_HEIGHT);
+        titleRow.GetComponent<HorizontalLayoutGroup>()!.Padding = new Padding(Theme.HeaderButtonSize, Theme.HeaderButtonSize, 0, 0);
+        Stack.Size(HeaderTitle(titleRow, "Title", L(titleKey)).SceneObject, flexibleWidth: 1);
         if (subtitleKey is not null) Label(content, "Subtitle", L(subtitleKey), Theme.SubtitleOnBrand, 130);
         return band;
     }
 
+    private const float TITLE_HEIGHT = 110;
+
     /// <summary>A title on the brand colour, shrinking to the heading size before it wraps.</summary>
     public static Text HeaderTitle(SceneObject parent, string name, Caption caption)
     {
-        var title = Label(parent, name, caption, Theme.TitleOnBrand, 110);
+        var title = Label(parent, name, caption, Theme.TitleOnBrand, TITLE_HEIGHT);
         title.AutoSize = true;
         title.MinFontSize = Theme.FontHeading;
         title.MaxFontSize = Theme.FontTitle;
@@ -212,12 +216,13 @@ public static class Kit
         return field.SceneObject.AddComponent<SimpleInputElement>();
     }
 
-    /// <summary>A label and its field as one block of a form.</summary>
-    public static SimpleInputElement LabelledField(SceneObject parent, string labelName, Caption label, string fieldName, Caption hint,
-        ContentType contentType = ContentType.Standard)
+    /// <summary>A label and its field as one block of a form, the label close over its field.</summary>
+    public static SimpleInputElement LabelledField(SceneObject parent, string blockName, string labelName, Caption label, string fieldName,
+        Caption hint, ContentType contentType = ContentType.Standard)
     {
-        FieldLabel(parent, labelName, label);
-        return Field(parent, fieldName, hint, contentType);
+        var block = Column(parent, blockName);
+        FieldLabel(block, labelName, label);
+        return Field(block, fieldName, hint, contentType);
     }
 
     /// <summary>A themed button with its label; <paramref name="height"/> is the room it takes in a stack.</summary>

@@ -33,16 +33,15 @@ public static class DeleteAccountScreenView
         var back = HeaderButton(root, "BackButton", FontAwesome.ArrowLeft, left: true);
 
         var container = Ui.Fill(root, "Container");
-        var card = CardUnderHeader(container, "DeleteCard", HEADER_HEIGHT, Theme.SpaceS);
+        var card = CardUnderHeader(container, "DeleteCard", HEADER_HEIGHT);
         var warning = Centred(card, "Warning", WARNING_SIZE * 1.4f);
         Ui.Icon(warning, "WarningIcon", FontAwesome.TriangleExclamation, WARNING_SIZE, Theme.Error);
         Label(card, "Description", L("delete_account_screen_description"), Theme.Body, DESCRIPTION_HEIGHT);
-        var keyword = LabelledField(card, "KeywordLabel", L("delete_account_screen_keyword_hint"), "ExcludeKeywordInput",
+        var keyword = LabelledField(card, "KeywordBlock", "KeywordLabel", L("delete_account_screen_keyword_hint"), "ExcludeKeywordInput",
             L("delete_account_screen_keyword_placeholder"));
-        Gap(card, Theme.SpaceS);
-        var password = LabelledField(card, "PasswordLabel", L("delete_account_screen_password_label"), "PasswordInput",
+        var password = LabelledField(card, "PasswordBlock", "PasswordLabel", L("delete_account_screen_password_label"), "PasswordInput",
             L("delete_account_screen_password_placeholder"), ContentType.Password);
-        Gap(card, Theme.SpaceL);
+        Gap(card, Theme.SpaceS);
         var delete = Button(card, "ExcludeButton", L("delete_account_screen_btn_delete"), ButtonStyle.Danger);
         delete.Colors = delete.Colors with { Disabled = Theme.Disabled };
         FormSubmit.On(card, delete);

@@ -76,13 +76,11 @@ public static class LoginScreenView
 
     private static void Credentials(SceneObject root)
     {
-        var card = Card(root, Names.Credentials, CARD_TOP, Theme.SpaceS);
-        LabelledField(card, Names.UserIdLabel, L("login_screen_email_label"), Names.UserId, L("login_screen_email_placeholder"),
+        var card = Card(root, Names.Credentials, CARD_TOP);
+        LabelledField(card, "UserIdBlock", Names.UserIdLabel, L("login_screen_email_label"), Names.UserId, L("login_screen_email_placeholder"),
             ContentType.EmailAddress);
-        Gap(card, Theme.SpaceS);
-        LabelledField(card, Names.PasswordLabel, L("login_screen_password_label"), Names.Password, L("login_screen_password_placeholder"),
-            ContentType.Password);
-        Gap(card, Theme.SpaceS);
+        LabelledField(card, "PasswordBlock", Names.PasswordLabel, L("login_screen_password_label"), Names.Password,
+            L("login_screen_password_placeholder"), ContentType.Password);
         var auth = BusyButton(card, Names.Auth, L("login_screen_btn_sign_in"));
         Link(card, Names.Recover, L("login_screen_btn_recover_password"));
         Divider(card);

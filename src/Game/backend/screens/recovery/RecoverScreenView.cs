@@ -37,20 +37,20 @@ public static class RecoverScreenView
         HeaderButton(root, Names.Back, FontAwesome.ArrowLeft, left: true);
         HeaderButton(root, Names.Config, FontAwesome.Gear, left: false).SceneObject.SetActive(false);
 
-        var card = CardUnderHeader(root, "RecoverCard", HEADER_HEIGHT, Theme.SpaceS);
-        var one = Column(card, "StepOneForm");
-        Step(one, "StepOne", "1", "EmailLabel", "recover_screen_email_label");
-        Field(one, Names.UserId, L("recover_screen_email_placeholder"), ContentType.EmailAddress);
+        var card = CardUnderHeader(root, "RecoverCard", HEADER_HEIGHT);
+        var one = Column(card, "StepOneForm", Theme.SpaceM);
+        var email = Column(one, "EmailBlock");
+        Step(email, "StepOne", "1", "EmailLabel", "recover_screen_email_label");
+        Field(email, Names.UserId, L("recover_screen_email_placeholder"), ContentType.EmailAddress);
         FormSubmit.On(one, BusyButton(one, Names.SendCode, L("recover_screen_btn_send_code"), ButtonStyle.Secondary));
 
-        Gap(card, Theme.SpaceS);
         Divider(card);
-        Gap(card, Theme.SpaceS);
 
-        var two = Column(card, "StepTwoForm");
-        Step(two, "StepTwo", "2", "CodeLabel", "recover_screen_code_label");
-        Field(two, Names.Code, L("recover_screen_code_placeholder"));
-        LabelledField(two, "PasswordLabel", L("recover_screen_new_password_label"), Names.Password,
+        var two = Column(card, "StepTwoForm", Theme.SpaceM);
+        var code = Column(two, "CodeBlock");
+        Step(code, "StepTwo", "2", "CodeLabel", "recover_screen_code_label");
+        Field(code, Names.Code, L("recover_screen_code_placeholder"));
+        LabelledField(two, "PasswordBlock", "PasswordLabel", L("recover_screen_new_password_label"), Names.Password,
             L("recover_screen_new_password_placeholder"), ContentType.Password);
         FormSubmit.On(two, BusyButton(two, Names.Recover, L("recover_screen_btn_change_password")));
 

@@ -81,8 +81,7 @@ public static class RegisterScreenView
 
     private static void PasswordBlock(SceneObject parent, string name, string inputName, string labelKey, string placeholderKey)
     {
-        var block = Column(parent, name);
-        LabelledField(block, "Label", L(labelKey), inputName, L(placeholderKey), ContentType.Password);
+        LabelledField(parent, name, "Label", L(labelKey), inputName, L(placeholderKey), ContentType.Password);
     }
 
     private static SceneObject BuildField(SceneObject? parent)
