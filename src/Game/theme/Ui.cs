@@ -154,13 +154,14 @@ public static class Ui
             Pressed = Theme.PrimaryLight,
             Selected = Color.White,
         },
+        // Clear as white at no alpha, so a fade between states changes only how much of the fill shows.
         ButtonStyle.Ghost => ColorBlock.Default with
         {
-            Normal = Color.Clear,
+            Normal = Color.White.WithAlpha(0),
             Highlighted = Color.White.WithAlpha(0.5f),
             Pressed = Color.White,
-            Selected = Color.Clear,
-            Disabled = Color.Clear,
+            Selected = Color.White.WithAlpha(0),
+            Disabled = Color.White.WithAlpha(0),
         },
         _ => ColorBlock.Default,
     };
