@@ -39,7 +39,7 @@ public static class MapStandInScene
         var (root, _) = Kit.ScreenRoot(ROOT_NAME);
         Kit.Header(root, "map_screen_signed_in_as", null, HEADER_HEIGHT);
         var page = Ui.Fill(root, "Page");
-        Stack.Column(page, new Padding(Theme.ScreenMargin, Theme.ScreenMargin, AVATAR_TOP, 0), Theme.SpaceL);
+        Stacks.Column(page, new Padding(Theme.ScreenMargin, Theme.ScreenMargin, AVATAR_TOP, 0), Theme.SpaceL);
         Avatar(Kit.Centred(page, "AvatarRow", AVATAR_SIZE));
         var name = Kit.Label(page, Names.PlayerName, Kit.Raw(""), new TextStyle(Theme.FontTitle, Theme.TextDark, FontWeight.ExtraBold,
             TextAlignment.MiddleCenter), 120);

@@ -13,7 +13,7 @@ public readonly record struct Caption(string? Key, string Literal);
 
 /// <summary>
 /// The screen kit: a screen is a root, a header and cards, and a card is a list of rows (labels, fields, buttons,
-/// dividers, gaps) stacked by <see cref="Stack"/>, so no view places a row by hand. Texts take <see cref="L"/> keys.
+/// dividers, gaps) stacked by <see cref="Stacks"/>, so no view places a row by hand. Texts take <see cref="L"/> keys.
 /// Decoration lets the pointer through; only controls and blockers catch it.
 /// </summary>
 public static class Kit
@@ -66,7 +66,7 @@ public static class Kit
         var band = Ui.Panel(root, name, Theme.Primary, radius, top, new Vector2(0, radius), new Vector2(1080, height + radius + depth));
         var content = Ui.Fill(band.SceneObject, "Content");
         content.RectTransform.Stretch(0, 0, radius, depth);
-        Stack.Column(content, new Padding(sideInset, sideInset, Theme.HeaderTitleTop, 0), Theme.SpaceS);
+        Stacks.Column(content, new Padding(sideInset, sideInset, Theme.HeaderTitleTop, 0), Theme.SpaceS);
         return band.SceneObject;
     }
 
@@ -80,7 +80,7 @@ public static class Kit
         // The title keeps clear of the round buttons in the header's corners; the subtitle under them has the full width.
         var titleRow = Row(content, "TitleRow", TITLE_HEIGHT);
         titleRow.GetComponent<HorizontalLayoutGroup>()!.Padding = new Padding(Theme.HeaderButtonSize, Theme.HeaderButtonSize, 0, 0);
-        Stack.Size(HeaderTitle(titleRow, "Title", L(titleKey)).SceneObject, flexibleWidth: 1);
+        Stacks.Size(HeaderTitle(titleRow, "Title", L(titleKey)).SceneObject, flexibleWidth: 1);
         if (subtitleKey is not null) Label(content, "Subtitle", L(subtitleKey), Theme.SubtitleOnBrand, 130);
         return band;
     }
@@ -122,8 +122,8 @@ public static class Kit
     {
         var card = CardPanel(parent, name);
         card.RectTransform.Place(top, new Vector2(0, -fromTop), new Vector2(Theme.CardWidth, 0), top);
-        Stack.Column(card, Padding.All(Theme.CardPadding), spacing);
-        Stack.FitHeight(card);
+        Stacks.Column(card, Padding.All(Theme.CardPadding), spacing);
+        Stacks.FitHeight(card);
         return card;
     }
 
@@ -158,8 +158,8 @@ public static class Kit
     {
         var footer = new SceneObject(name, root);
         footer.RectTransform.Place(bottom, Vector2.Zero, new Vector2(Theme.FieldWidth, 0), bottom);
-        Stack.Column(footer, new Padding(0, 0, 0, FOOTER_BOTTOM), FOOTER_SPACING, Alignment.LowerCenter);
-        Stack.FitHeight(footer);
+        Stacks.Column(footer, new Padding(0, 0, 0, FOOTER_BOTTOM), FOOTER_SPACING, Alignment.LowerCenter);
+        Stacks.FitHeight(footer);
         return footer;
     }
 
@@ -173,7 +173,7 @@ public static class Kit
     public static SceneObject Column(SceneObject parent, string name, float spacing = Theme.SpaceS, Padding padding = default)
     {
         var obj = new SceneObject(name, parent);
-        Stack.Column(obj, padding, spacing);
+        Stacks.Column(obj, padding, spacing);
         return obj;
     }
 
@@ -181,12 +181,12 @@ public static class Kit
     public static SceneObject Row(SceneObject parent, string name, float height, float spacing = Theme.SpaceS)
     {
         var obj = new SceneObject(name, parent);
-        Stack.Row(obj, default, spacing);
-        Stack.Size(obj, height: height);
+        Stacks.Row(obj, default, spacing);
+        Stacks.Size(obj, height: height);
         return obj;
     }
 
-    public static SceneObject Gap(SceneObject parent, float size) => Stack.Gap(parent, size);
+    public static SceneObject Gap(SceneObject parent, float size) => Stacks.Gap(parent, size);
 
     // ---- rows ----
 
@@ -194,7 +194,7 @@ public static class Kit
     public static Text Label(SceneObject parent, string name, Caption caption, TextStyle style, float height = -1)
     {
         var text = Ui.Label(parent, name, caption.Literal, style.Size, style.Color, style.Alignment, style.Font);
-        if (height >= 0) Stack.Size(text.SceneObject, height: height);
+        if (height >= 0) Stacks.Size(text.SceneObject, height: height);
         return caption.Key is null ? text : Localized(text, caption.Key);
     }
 
@@ -211,7 +211,7 @@ public static class Kit
     public static SimpleInputElement Field(SceneObject parent, string name, Caption hint, ContentType contentType = ContentType.Standard)
     {
         var field = Ui.TextField(parent, name, hint.Literal, contentType, size: new Vector2(Theme.FieldWidth, Theme.FieldHeight));
-        Stack.Size(field.SceneObject, height: Theme.FieldHeight);
+        Stacks.Size(field.SceneObject, height: Theme.FieldHeight);
         if (hint.Key is not null && field.Placeholder is Text text) Localized(text, hint.Key);
         return field.SceneObject.AddComponent<SimpleInputElement>();
     }
@@ -230,7 +230,7 @@ public static class Kit
         float height = Theme.ButtonHeight)
     {
         var button = Ui.Button(parent, name, caption.Literal, style, size: new Vector2(Theme.FieldWidth, height));
-        Stack.Size(button.SceneObject, height: height);
+        Stacks.Size(button.SceneObject, height: height);
         return caption.Key is null ? button : LocalizedButton(button, caption.Key);
     }
 
@@ -242,7 +242,7 @@ public static class Kit
     public static ButtonTextWithCallback BusyButton(SceneObject parent, string name, Caption caption, ButtonStyle style = ButtonStyle.Primary)
     {
         var button = ButtonViews.BusyButton(parent, name, caption.Literal, style, size: new Vector2(Theme.FieldWidth, Theme.ButtonHeight));
-        Stack.Size(button.SceneObject, height: Theme.ButtonHeight);
+        Stacks.Size(button.SceneObject, height: Theme.ButtonHeight);
         return caption.Key is null ? button : LocalizedButton(button, caption.Key);
     }
 
@@ -250,7 +250,7 @@ public static class Kit
     public static Image Divider(SceneObject parent, string name = "Divider")
     {
         var rule = Ui.Panel(parent, name, Theme.Outline, 0, size: new Vector2(Theme.FieldWidth, Theme.BorderThin));
-        Stack.Size(rule.SceneObject, height: Theme.BorderThin);
+        Stacks.Size(rule.SceneObject, height: Theme.BorderThin);
         return rule;
     }
 
@@ -259,7 +259,7 @@ public static class Kit
     {
         var obj = new SceneObject(name, parent);
         obj.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Theme.FieldWidth, height));
-        Stack.Size(obj, height: height);
+        Stacks.Size(obj, height: height);
         return obj;
     }
 

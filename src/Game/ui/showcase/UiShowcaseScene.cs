@@ -63,10 +63,10 @@ public static class UiShowcaseScene
 
         var errorLine = Kit.Row(card, "PasswordError", ERROR_HEIGHT);
         var icon = Ui.Icon(errorLine, "Icon", FontAwesome.TriangleExclamation, Theme.FontSmall, Theme.Error);
-        Stack.Size(icon.SceneObject, width: icon.RectTransform.SizeDelta.X);
+        Stacks.Size(icon.SceneObject, width: icon.RectTransform.SizeDelta.X);
         var message = Kit.Label(errorLine, "Message", Kit.Raw(""), new TextStyle(Theme.FontSmall, Theme.Error, FontWeight.SemiBold,
             TextAlignment.MiddleLeft));
-        Stack.Size(message.SceneObject, flexibleWidth: 1);
+        Stacks.Size(message.SceneObject, flexibleWidth: 1);
         var error = errorLine.AddComponent<ErrorMessage>();
         error.Container = errorLine;
         error.MessageText = message;
@@ -86,7 +86,7 @@ public static class UiShowcaseScene
     private static void Pager(SceneObject canvas)
     {
         var card = Ui.Panel(Kit.Footer(canvas, "PagerFooter"), "PagerCard", Theme.Surface, Theme.RadiusCard);
-        Stack.Size(card.SceneObject, height: PAGER_HEIGHT);
+        Stacks.Size(card.SceneObject, height: PAGER_HEIGHT);
         var snap = PagerViews.Pager(card.SceneObject, "Pager", new Vector2(Theme.FieldWidth - 2 * Theme.SpaceM, PAGER_HEIGHT - 2 * Theme.SpaceM),
             position: Vector2.Zero);
         (string Title, string Glyph, Color Color)[] pages =
@@ -103,7 +103,7 @@ public static class UiShowcaseScene
             tile.RectTransform.Stretch(150, 150, 24, 24);
             // The page is what the player drags.
             tile.RaycastTarget = true;
-            Stack.Column(tile.SceneObject, Kit.CardPadding, Theme.SpaceM, Alignment.MiddleCenter);
+            Stacks.Column(tile.SceneObject, Kit.CardPadding, Theme.SpaceM, Alignment.MiddleCenter);
             Ui.Icon(Kit.Centred(tile.SceneObject, "IconRow", 210), "Icon", pages[i].Glyph, 150, Theme.TextOnPrimary);
             Kit.Label(tile.SceneObject, "Label", Kit.Raw(pages[i].Title), tileStyle, 80);
         }

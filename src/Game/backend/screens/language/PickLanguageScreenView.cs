@@ -33,7 +33,7 @@ public static class PickLanguageScreenView
         back.SceneObject.AddComponent<ButtonGoBack>();
 
         var page = Ui.Fill(root, "Page");
-        Stack.Column(page, new Padding(Theme.ScreenMargin, Theme.ScreenMargin, HEADER + Theme.HeaderCurveDepth + Theme.SpaceL, 0), Theme.SpaceL);
+        Stacks.Column(page, new Padding(Theme.ScreenMargin, Theme.ScreenMargin, HEADER + Theme.HeaderCurveDepth + Theme.SpaceL, 0), Theme.SpaceL);
         Ui.Icon(Centred(page, "GlobeRow", GLOBE_SIZE * 1.4f), "Globe", FontAwesome.Globe, GLOBE_SIZE, Theme.Primary);
         var list = Column(page, "LanguageList", Theme.SpaceM);
 
@@ -52,7 +52,7 @@ public static class PickLanguageScreenView
     {
         var obj = new SceneObject("LanguageButton", parent);
         obj.RectTransform.SizeDelta = new System.Numerics.Vector2(Theme.ContentWidth, ROW_HEIGHT);
-        Stack.Size(obj, height: ROW_HEIGHT);
+        Stacks.Size(obj, height: ROW_HEIGHT);
         var image = obj.AddComponent<Image>();
         image.Color = Theme.Surface;
         image.CornerRadius = Theme.RadiusButton;
@@ -61,16 +61,16 @@ public static class PickLanguageScreenView
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
         button.Colors = Ui.Tints(ButtonStyle.Secondary);
-        Stack.Row(obj, new Padding(Theme.SpaceL, Theme.SpaceL, 0, 0), Theme.SpaceM);
+        Stacks.Row(obj, new Padding(Theme.SpaceL, Theme.SpaceL, 0, 0), Theme.SpaceM);
 
         var icon = Ui.Icon(obj, "Icon", FontAwesome.Globe, Theme.FontHeading, Theme.Primary);
-        Stack.Size(icon.SceneObject, width: icon.RectTransform.SizeDelta.X);
+        Stacks.Size(icon.SceneObject, width: icon.RectTransform.SizeDelta.X);
         var label = Label(obj, Names.RowText, Raw(""), new TextStyle(Theme.FontHeading, Theme.TextDark, FontWeight.Bold, TextAlignment.MiddleLeft));
-        Stack.Size(label.SceneObject, flexibleWidth: 1);
+        Stacks.Size(label.SceneObject, flexibleWidth: 1);
         label.Wrap = false;
         label.Overflow = TextOverflow.Ellipsis;
         var chevron = Ui.Icon(obj, "Chevron", FontAwesome.ChevronRight, Theme.FontBody, Theme.TextMuted);
-        Stack.Size(chevron.SceneObject, width: chevron.RectTransform.SizeDelta.X);
+        Stacks.Size(chevron.SceneObject, width: chevron.RectTransform.SizeDelta.X);
         obj.AddComponent<PickLanguageScreenButton>();
         return obj;
     }

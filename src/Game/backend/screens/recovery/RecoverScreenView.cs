@@ -63,9 +63,9 @@ public static class RecoverScreenView
     {
         var row = Row(form, name + "Row", Theme.LabelHeight);
         var badge = Ui.Panel(row, name, Theme.Primary, BADGE_SIZE / 2);
-        Stack.Size(badge.SceneObject, width: BADGE_SIZE);
+        Stacks.Size(badge.SceneObject, width: BADGE_SIZE);
         Label(badge.SceneObject, "Number", Raw(number), new TextStyle(Theme.FontSmall, Theme.TextOnPrimary, FontWeight.Bold,
             TextAlignment.MiddleCenter)).SceneObject.RectTransform.Stretch();
-        Stack.Size(FieldLabel(row, labelName, L(labelKey)).SceneObject, flexibleWidth: 1);
+        Stacks.Size(FieldLabel(row, labelName, L(labelKey)).SceneObject, flexibleWidth: 1);
     }
 }

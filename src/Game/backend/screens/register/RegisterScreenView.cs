@@ -53,8 +53,8 @@ public static class RegisterScreenView
         scroll.AddComponent<Mask>().ShowMaskGraphic = false;
         var content = new SceneObject("Content", scroll);
         TopStretch(content.RectTransform);
-        Stack.Column(content, CardPadding, Theme.SpaceM);
-        Stack.FitHeight(content);
+        Stacks.Column(content, CardPadding, Theme.SpaceM);
+        Stacks.FitHeight(content);
         var scrollRect = scroll.AddComponent<ScrollRect>();
         scrollRect.Content = content.RectTransform;
         scrollRect.Horizontal = false;
@@ -87,12 +87,12 @@ public static class RegisterScreenView
     private static SceneObject BuildField(SceneObject? parent)
     {
         var obj = new SceneObject(FIELD_TEMPLATE, parent);
-        Stack.Column(obj, default, Theme.SpaceS);
+        Stacks.Column(obj, default, Theme.SpaceS);
         var label = FieldLabel(obj, "Label", Raw(""));
         // The element shows one of the two controls; the column closes over the hidden one.
         var input = Field(obj, "InputField", Raw(""));
         var dropdown = DropdownControl(obj);
-        Stack.Size(dropdown.SceneObject, height: Theme.FieldHeight);
+        Stacks.Size(dropdown.SceneObject, height: Theme.FieldHeight);
 
         var element = obj.AddComponent<ExtraRegistrationField>();
         element.Label = label;
@@ -155,7 +155,7 @@ public static class RegisterScreenView
         var fade = overlay.AddComponent<CanvasGroupAlphaTransition>();
         fade.CanvasGroup = group;
         fade.AlphaTweenDetails = new AlphaTweenDetails { OnScreenValue = 1f, OffScreenValue = 0f, Duration = 0.2f, DisableOnTransitionOut = true };
-        Stack.Column(overlay, CardPadding, Theme.SpaceM, Alignment.MiddleCenter);
+        Stacks.Column(overlay, CardPadding, Theme.SpaceM, Alignment.MiddleCenter);
         var spinner = ButtonViews.Spinner(Centred(overlay, "Spinner", SPINNER_SIZE), SPINNER_SIZE, Theme.Primary);
         Label(overlay, "LoadingText", L("register_screen_loading_fields"), Theme.Muted, 70);
         fade.OnTransitionInStart += spinner.Enable;

@@ -56,14 +56,14 @@ public static class ToSScreenView
     {
         var row = Ui.Panel(card, toggleName, Theme.SurfaceAlt, Theme.RadiusField);
         row.RaycastTarget = true;
-        Stack.Size(row.SceneObject, height: ROW_HEIGHT);
-        var line = Stack.Row(row.SceneObject, new Padding(Theme.SpaceM, Theme.SpaceM, 0, 0), Theme.SpaceM);
+        Stacks.Size(row.SceneObject, height: ROW_HEIGHT);
+        var line = Stacks.Row(row.SceneObject, new Padding(Theme.SpaceM, Theme.SpaceM, 0, 0), Theme.SpaceM);
         line.ChildForceExpandHeight = false;
         var toggle = row.SceneObject.AddComponent<Toggle>();
         toggle.TargetGraphic = row;
 
         var box = Ui.Panel(row.SceneObject, "Box", Theme.Surface, 16);
-        Stack.Size(box.SceneObject, BOX_SIZE, BOX_SIZE);
+        Stacks.Size(box.SceneObject, BOX_SIZE, BOX_SIZE);
         box.BorderWidth = Theme.BorderThin;
         box.BorderColor = Theme.Primary;
         var tick = Ui.Icon(box.SceneObject, "Checkmark", FontAwesome.Check, BOX_SIZE * 0.6f, Theme.Primary);
@@ -71,19 +71,19 @@ public static class ToSScreenView
         toggle.Graphic = tick;
 
         var label = Label(row.SceneObject, "Label", L(toggleKey), Theme.Body.With(TextAlignment.MiddleLeft), ROW_HEIGHT);
-        Stack.Size(label.SceneObject, flexibleWidth: 1);
+        Stacks.Size(label.SceneObject, flexibleWidth: 1);
         label.AutoSize = true;
         label.MinFontSize = Theme.FontSmall;
         label.MaxFontSize = Theme.FontBody;
 
         // The link reads as a line of its row: the book under the check box, the words under the acceptance text.
         var link = Button(card, linkName, L(linkKey), ButtonStyle.Ghost, LINK_HEIGHT);
-        Stack.Row(link.SceneObject, new Padding(Theme.SpaceM, Theme.SpaceM, 0, 0), Theme.SpaceM);
+        Stacks.Row(link.SceneObject, new Padding(Theme.SpaceM, Theme.SpaceM, 0, 0), Theme.SpaceM);
         var icon = Ui.Icon(link.SceneObject, "Icon", FontAwesome.BookOpen, Theme.FontSmall, Theme.Primary);
         icon.SceneObject.SetAsFirstSibling();
-        Stack.Size(icon.SceneObject, width: BOX_SIZE);
+        Stacks.Size(icon.SceneObject, width: BOX_SIZE);
         var text = link.SceneObject.FindChild("Text")!.GetComponent<Text>()!;
-        Stack.Size(text.SceneObject, flexibleWidth: 1);
+        Stacks.Size(text.SceneObject, flexibleWidth: 1);
         text.FontSize = Theme.FontSmall;
         text.MaxFontSize = Theme.FontSmall;
         text.MinFontSize = Theme.FontCaption;

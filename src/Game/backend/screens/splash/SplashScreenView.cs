@@ -72,7 +72,7 @@ public static class SplashScreenView
     private static SceneObject Marks(SceneObject group)
     {
         var column = Ui.Fill(group, "Marks");
-        Stack.Column(column, new Padding(0, 0, 0, 2 * MARKS_RAISE), 0, Alignment.MiddleCenter);
+        Stacks.Column(column, new Padding(0, 0, 0, 2 * MARKS_RAISE), 0, Alignment.MiddleCenter);
         return column;
     }
 
@@ -109,7 +109,7 @@ public static class SplashScreenView
     private static void ExtraWait(SceneObject group)
     {
         var column = Ui.Fill(group, "Waiting");
-        Stack.Column(column, new Padding(Theme.ScreenMargin, Theme.ScreenMargin, LOADING_TOP, 0), Theme.SpaceM);
+        Stacks.Column(column, new Padding(Theme.ScreenMargin, Theme.ScreenMargin, LOADING_TOP, 0), Theme.SpaceM);
         var spinner = ButtonViews.Spinner(Centred(column, "Spinner", SPINNER_SIZE), SPINNER_SIZE, Theme.Primary);
         spinner.Enable();
         Label(column, "Loading", L("splash_screen_loading"), Theme.Muted, 80);

@@ -4,7 +4,7 @@ namespace Zelt.Engine.Tests.Layout;
 
 /// <summary>Where the stacking helpers put rows: padding, spacing, gaps, and hidden rows taking no room.</summary>
 [Collection("Engine statics")]
-public sealed class StackTests
+public sealed class StacksTests
 {
     // A column 400 wide with rows of the given heights ("gap:N" is a gap, "hidden:N" an inactive row), padding 10/20/30/40
     // (left, right, top, bottom) and spacing 5: each shown row's top and the fitted height, from the column's top-left.
@@ -17,8 +17,8 @@ public sealed class StackTests
     {
         using var host = new TestHost();
         var column = Ui.Box(Ui.Canvas(), "Column", 0, 0, 400, 10);
-        Stack.Column(column, new Padding(10, 20, 30, 40), 5);
-        Stack.FitHeight(column);
+        Stacks.Column(column, new Padding(10, 20, 30, 40), 5);
+        Stacks.FitHeight(column);
         var shown = new List<SceneObject>();
         foreach (var row in rows)
         {
@@ -26,11 +26,11 @@ public sealed class StackTests
             var size = float.Parse(parts[^1], System.Globalization.CultureInfo.InvariantCulture);
             if (parts[0] == "gap")
             {
-                Stack.Gap(column, size);
+                Stacks.Gap(column, size);
                 continue;
             }
             var obj = new SceneObject("Row", column);
-            Stack.Size(obj, height: size);
+            Stacks.Size(obj, height: size);
             if (parts[0] == "hidden") obj.SetActive(false);
             else shown.Add(obj);
         }
@@ -48,14 +48,14 @@ public sealed class StackTests
     {
         using var host = new TestHost();
         var column = Ui.Box(Ui.Canvas(), "Column", 0, 0, 400, 600);
-        Stack.Column(column, Padding.All(10), 5);
+        Stacks.Column(column, Padding.All(10), 5);
         var first = new SceneObject("First", column);
-        Stack.Size(first, height: 50);
+        Stacks.Size(first, height: 50);
         var error = new SceneObject("Error", column);
-        Stack.Size(error, height: 40);
+        Stacks.Size(error, height: 40);
         error.SetActive(false);
         var last = new SceneObject("Last", column);
-        Stack.Size(last, height: 50);
+        Stacks.Size(last, height: 50);
         host.Step();
         Assert.Equal(65f, Ui.FromTopLeft(last, column).Top);
 
@@ -71,14 +71,14 @@ public sealed class StackTests
     {
         using var host = new TestHost();
         var page = Ui.Box(Ui.Canvas(), "Page", 0, 0, 400, 900);
-        Stack.Column(page, default, 10);
+        Stacks.Column(page, default, 10);
         var list = new SceneObject("List", page);
-        Stack.Column(list, default, 10);
+        Stacks.Column(list, default, 10);
         var rows = Enumerable.Range(0, 3).Select(i =>
         {
             var row = new SceneObject("Row" + i, list);
-            Stack.Size(row, height: 50);
-            Stack.Row(row);
+            Stacks.Size(row, height: 50);
+            Stacks.Row(row);
             new SceneObject("Label", row).AddComponent<FakeElement>().Width(10, 100, 1).Height(20, 30);
             return row;
         }).ToArray();
@@ -96,14 +96,14 @@ public sealed class StackTests
     {
         using var host = new TestHost();
         var row = Ui.Box(Ui.Canvas(), "Row", 0, 0, 500, 100);
-        Stack.Row(row, new Padding(10, 10, 0, 0), 10);
+        Stacks.Row(row, new Padding(10, 10, 0, 0), 10);
         var icon = new SceneObject("Icon", row);
-        Stack.Size(icon, width: 60);
-        Stack.Gap(row, 20);
+        Stacks.Size(icon, width: 60);
+        Stacks.Gap(row, 20);
         var a = new SceneObject("A", row);
-        Stack.Size(a, flexibleWidth: 1);
+        Stacks.Size(a, flexibleWidth: 1);
         var b = new SceneObject("B", row);
-        Stack.Size(b, flexibleWidth: 3);
+        Stacks.Size(b, flexibleWidth: 3);
 
         host.Step();
 
@@ -123,7 +123,7 @@ public sealed class StackTests
     {
         using var host = new TestHost();
         var grid = Ui.Box(Ui.Canvas(), "Grid", 0, 0, 400, 400);
-        Stack.Grid(grid, new System.Numerics.Vector2(100, 50), new System.Numerics.Vector2(10, columns == 2 ? 60 : 10), columns, Padding.All(5));
+        Stacks.Grid(grid, new System.Numerics.Vector2(100, 50), new System.Numerics.Vector2(10, columns == 2 ? 60 : 10), columns, Padding.All(5));
         var cells = Enumerable.Range(0, 5).Select(i => new SceneObject("Cell" + i, grid)).ToArray();
 
         host.Step();

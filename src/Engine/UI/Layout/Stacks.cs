@@ -7,7 +7,7 @@ namespace Zelt.Engine;
 /// gives every row the full inner width and its own preferred height, a row shares its height, a gap is empty room
 /// and an inactive child takes no room at all.
 /// </summary>
-public static class Stack
+public static class Stacks
 {
     /// <summary>Stacks the children top down: full inner width, each at its preferred height.</summary>
     public static VerticalLayoutGroup Column(SceneObject obj, Padding padding = default, float spacing = 0,
