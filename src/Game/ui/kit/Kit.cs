@@ -163,7 +163,7 @@ public static class Kit
         return footer;
     }
 
-    private const float FOOTER_BOTTOM = 60;
+    private const float FOOTER_BOTTOM = Theme.SpaceL;
     private const float FOOTER_SPACING = 12;
 
     /// <summary>How much of the page's bottom a footer of <paramref name="buttons"/> buttons takes.</summary>
