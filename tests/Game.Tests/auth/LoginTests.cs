@@ -60,6 +60,21 @@ public sealed class LoginTests(BackendFixture backend) : IClassFixture<BackendFi
     }
 
     [Fact]
+    public void Enter_in_the_password_field_signs_in_as_the_button_does()
+    {
+        var email = NewAccount();
+        using var game = StartAtLogin(backend.Urls);
+        game.TypeInto("UserIdInput", email);
+        game.TypeInto("PasswordInput", Password);
+
+        game.Host.PressKey(Key.Enter);
+
+        Assert.True(game.Login.AuthButton!.PerformingOperation);
+        game.WaitFor("Map");
+        Assert.Equal(email, UserController.Instance.PersonalData.userId);
+    }
+
+    [Fact]
     public void Signing_out_from_the_stand_in_Map_forgets_the_sign_in_and_returns_to_an_idle_Login()
     {
         var email = NewAccount();
