@@ -125,6 +125,28 @@ public abstract class Component
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
 
+    /// <summary>The start of the line <see cref="Require{T}"/> logs on a miss (tests look for it).</summary>
+    public const string MISSING_CHILD = "Missing child";
+
+    /// <summary>
+    /// A descendant the object's view must have built, by name (breadth first, nearest wins) or by a slash-separated
+    /// path, and its component <typeparamref name="T"/> (the object itself for <see cref="Engine.SceneObject"/>). A miss
+    /// is a fault of the view: it logs an error with the full path and this component and answers null, so tests see
+    /// it while a player's screen goes on with what it has.
+    /// </summary>
+    public T? Require<T>(string path) where T : class
+    {
+        var obj = SceneObject;
+        var found = path.Contains('/') ? obj.Find(path) : obj.FindDeepChild(path);
+        var result = found is null ? null : typeof(T) == typeof(SceneObject) ? found as T : found.GetComponent<T>();
+        if (result is null)
+        {
+            var what = found is null ? "no such object" : $"no {typeof(T).Name} on it";
+            Log.Error($"{MISSING_CHILD} \"{obj.Path}/{path}\" ({what}), required by {GetType().Name} on \"{obj.Path}\"");
+        }
+        return result;
+    }
+
     // ---- routines ----
 
     private List<Routine>? routines;

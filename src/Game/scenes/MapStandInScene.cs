@@ -5,6 +5,7 @@ using Zelt.Navigation;
 using Zelt.Navigation.Auth;
 using Zelt.Progression;
 using Zelt.Theme;
+using Zelt.UI;
 
 namespace Zelt.Scenes;
 
@@ -20,38 +21,42 @@ public static class MapStandInScene
     public const string ROOT_NAME = "MapScreen";
     private const float HEADER_HEIGHT = 520;
     private const float AVATAR_SIZE = 240;
-    private const float AVATAR_CENTRE = HEADER_HEIGHT + AccountViews.HEADER_CURVE_DEPTH;
+    // The picture sits centred on the header's rounded lower edge.
+    private const float AVATAR_TOP = HEADER_HEIGHT + Theme.HeaderCurveDepth - AVATAR_SIZE / 2;
+
+    /// <summary>The children the screen looks up.</summary>
+    public static class Names
+    {
+        public const string PlayerName = "PlayerName";
+        public const string SignOut = "SignOutButton";
+    }
 
     public static void Register() => SceneManager.Register(Name, Build);
 
     public static void Build(Scene scene)
     {
         Theme.ApplyDefaults();
-        var (root, _) = AccountViews.ScreenRoot(ROOT_NAME);
-        AccountViews.Header(root, "map_screen_signed_in_as", null, HEADER_HEIGHT);
-        var name = Ui.Label(root, "PlayerName", "", Theme.FontTitle, Theme.TextDark, TextAlignment.MiddleCenter, Theme.ExtraBold,
-            new Vector2(0.5f, 1), new Vector2(0, -(AVATAR_CENTRE + AVATAR_SIZE / 2 + Theme.SpaceL)),
-            new Vector2(AccountViews.CONTENT_WIDTH, 120));
+        var (root, _) = Kit.ScreenRoot(ROOT_NAME);
+        Kit.Header(root, "map_screen_signed_in_as", null, HEADER_HEIGHT);
+        var page = Ui.Fill(root, "Page");
+        Stacks.Column(page, new Padding(Theme.ScreenMargin, Theme.ScreenMargin, AVATAR_TOP, 0), Theme.SpaceL);
+        Avatar(Kit.Centred(page, "AvatarRow", AVATAR_SIZE));
+        var name = Kit.Label(page, Names.PlayerName, Kit.Raw(""), new TextStyle(Theme.FontTitle, Theme.TextDark, FontWeight.ExtraBold,
+            TextAlignment.MiddleCenter), 120);
         name.AutoSize = true;
         name.MinFontSize = Theme.FontBody;
         name.MaxFontSize = Theme.FontTitle;
-        Avatar(root);
-        var signOut = Ui.Button(root, "SignOutButton", "", ButtonStyle.Secondary, new Vector2(0.5f, 0), new Vector2(0, 200),
-            new Vector2(AccountViews.CONTENT_WIDTH, Theme.ButtonHeight));
-        AccountViews.LocalizedButton(signOut, "settings_screen_btn_logout");
+        Kit.Button(Kit.Footer(root), Names.SignOut, Kit.L("settings_screen_btn_logout"), ButtonStyle.Secondary);
         root.AddComponent<MapStandInScreen>();
     }
 
-    // The player's picture stand-in: a white disc centred on the header's rounded lower edge with the user glyph in
-    // teal, so the glyph never sits teal on the teal band.
-    private static void Avatar(SceneObject root)
+    // The player's picture stand-in: a white disc with the user glyph in teal, so the glyph never sits teal on the teal band.
+    private static void Avatar(SceneObject row)
     {
-        var disc = Ui.Panel(root, "Avatar", Theme.Surface, AVATAR_SIZE / 2, new Vector2(0.5f, 1),
-            new Vector2(0, -(AVATAR_CENTRE - AVATAR_SIZE / 2)), new Vector2(AVATAR_SIZE, AVATAR_SIZE));
+        var disc = Kit.Disc(row, "Avatar", Theme.Surface, AVATAR_SIZE);
         disc.BorderWidth = Theme.BorderThin;
         disc.BorderColor = Theme.Outline;
-        disc.RaycastTarget = false;
-        Ui.Icon(disc.SceneObject, "Icon", FontAwesome.User, AVATAR_SIZE * 0.5f, Theme.Primary).RaycastTarget = false;
+        Ui.Icon(disc.SceneObject, "Icon", FontAwesome.User, AVATAR_SIZE * 0.5f, Theme.Primary);
     }
 }
 
@@ -66,8 +71,8 @@ public class MapStandInScreen : Screen
     protected override void Awake()
     {
         ScreenName = SCREEN_NAME;
-        playerName = SceneObject.FindDeepChild("PlayerName")?.GetComponent<Text>();
-        signOutButton = SceneObject.FindDeepChild("SignOutButton")?.GetComponent<Button>();
+        playerName = Require<Text>(MapStandInScene.Names.PlayerName);
+        signOutButton = Require<Button>(MapStandInScene.Names.SignOut);
         if (signOutButton is not null)
         {
             signOutButton.OnClick.RemoveAllListeners();

@@ -53,6 +53,35 @@ public static class Theme
     public const float FieldHeight = 120;
     public const float ScreenMargin = 72;
 
+    // Screens' frame: the teal header, the white cards under it and what they hold.
+    public const float HeaderHeight = 440;
+    public const float HeaderButtonSize = 112;
+    /// <summary>How far the header's rounded lower edge reaches below its height.</summary>
+    public const float HeaderCurveDepth = 40;
+    public const float HeaderCurveRadius = 80;
+    /// <summary>Where the header's first line (its title, the logo) starts, from the canvas top.</summary>
+    public const float HeaderTitleTop = 140;
+    /// <summary>How far a card reaches up into the header above it, so it reads as lifted off the band.</summary>
+    public const float HeaderOverlap = 60;
+    /// <summary>From the canvas sides to a card's, and from a card's sides to its rows: the same on every screen.</summary>
+    public const float CardMargin = 48;
+    public const float CardPadding = 48;
+    public const float CardWidth = 1080 - 2 * CardMargin;
+    /// <summary>The rows of a card (fields, buttons), and the buttons under a card, which line up with its fields.</summary>
+    public const float FieldWidth = CardWidth - 2 * CardPadding;
+    /// <summary>Texts across the page outside cards (titles in the header, lists).</summary>
+    public const float ContentWidth = 1080 - 2 * ScreenMargin;
+    public const float LabelHeight = 60;
+    public const float LinkHeight = 96;
+    public const float FadeSeconds = 0.25f;
+
+    // Text styles.
+    public static readonly TextStyle TitleOnBrand = new(FontTitle, TextOnPrimary, FontWeight.ExtraBold, TextAlignment.MiddleCenter);
+    public static readonly TextStyle SubtitleOnBrand = new(FontSmall, PrimaryLight, FontWeight.SemiBold, TextAlignment.UpperCenter);
+    public static readonly TextStyle FieldLabel = new(FontSmall, TextDark, FontWeight.SemiBold, TextAlignment.MiddleLeft);
+    public static readonly TextStyle Body = new(FontBody, TextDark, FontWeight.SemiBold, TextAlignment.UpperCenter);
+    public static readonly TextStyle Muted = new(FontBody, TextMuted, FontWeight.SemiBold, TextAlignment.MiddleCenter);
+
     private static FontAsset? regular, semiBold, bold, extraBold, icons;
 
     public static FontAsset? Regular => regular ??= Resources.Load<FontAsset>("fonts/Nunito-Regular");

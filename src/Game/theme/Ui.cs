@@ -25,7 +25,10 @@ public static class Ui
         return obj;
     }
 
-    /// <summary>A rounded rectangle placed by anchor, position and size.</summary>
+    /// <summary>
+    /// A rounded rectangle placed by anchor, position and size. It lets the pointer through, as decoration should;
+    /// a panel that is a control or a blocker sets <see cref="Graphic.RaycastTarget"/> (the button and field builders do).
+    /// </summary>
     public static Image Panel(SceneObject parent, string name, Color color, float radius = Theme.RadiusCard,
         Vector2? anchor = null, Vector2? position = null, Vector2? size = null)
     {
@@ -34,6 +37,7 @@ public static class Ui
         var image = obj.AddComponent<Image>();
         image.Color = color;
         image.CornerRadius = radius;
+        image.RaycastTarget = false;
         return image;
     }
 
@@ -80,6 +84,7 @@ public static class Ui
     {
         var (fill, ink, border) = Colors(style);
         var image = Panel(parent, name, fill, Theme.RadiusButton, anchor, position, size ?? new Vector2(760, Theme.ButtonHeight));
+        image.RaycastTarget = true;
         if (border.A > 0)
         {
             image.BorderWidth = Theme.BorderThin;
@@ -87,6 +92,7 @@ public static class Ui
         }
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
+        button.Colors = Tints(style);
         var text = Label(image.SceneObject, "Text", label, Theme.FontButton, ink, TextAlignment.MiddleCenter, Theme.Bold);
         text.SceneObject.RectTransform.Stretch(24, 24, 0, 0);
         text.AutoSize = true;
@@ -103,6 +109,7 @@ public static class Ui
         Vector2? anchor = null, Vector2? position = null, Vector2? size = null)
     {
         var image = Panel(parent, name, Theme.Surface, Theme.RadiusField, anchor, position, size ?? new Vector2(760, Theme.FieldHeight));
+        image.RaycastTarget = true;
         image.BorderWidth = Theme.BorderThin;
         image.BorderColor = Theme.Outline;
         var field = image.SceneObject.AddComponent<InputField>();
@@ -129,9 +136,34 @@ public static class Ui
     {
         ButtonStyle.Accent => (Theme.Accent, Theme.TextDark, Color.Clear),
         ButtonStyle.Secondary => (Theme.Surface, Theme.Primary, Theme.Primary),
-        ButtonStyle.Ghost => (Color.Clear, Theme.Primary, Color.Clear),
+        // A link's fill shows only under the pointer (see Tints).
+        ButtonStyle.Ghost => (Theme.PrimaryLight, Theme.Primary, Color.Clear),
         ButtonStyle.Danger => (Theme.Error, Theme.TextOnPrimary, Color.Clear),
         _ => (Theme.Primary, Theme.TextOnPrimary, Color.Clear),
+    };
+
+    /// <summary>
+    /// The state tints, multiplied onto the fill: an outline button turns brand-light when pressed rather than grey, and
+    /// a link, clear at rest, shows its brand-light fill under the pointer and fully while pressed.
+    /// </summary>
+    public static ColorBlock Tints(ButtonStyle style) => style switch
+    {
+        ButtonStyle.Secondary => ColorBlock.Default with
+        {
+            Highlighted = Color.Lerp(Color.White, Theme.PrimaryLight, 0.5f),
+            Pressed = Theme.PrimaryLight,
+            Selected = Color.White,
+        },
+        // Clear as white at no alpha, so a fade between states changes only how much of the fill shows.
+        ButtonStyle.Ghost => ColorBlock.Default with
+        {
+            Normal = Color.White.WithAlpha(0),
+            Highlighted = Color.White.WithAlpha(0.5f),
+            Pressed = Color.White,
+            Selected = Color.White.WithAlpha(0),
+            Disabled = Color.White.WithAlpha(0),
+        },
+        _ => ColorBlock.Default,
     };
 
     private static void Place(SceneObject obj, Vector2? anchor, Vector2? position, Vector2? size)

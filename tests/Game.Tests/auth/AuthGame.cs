@@ -1,3 +1,4 @@
+using Zelt.UI;
 using Zelt.Alert;
 using Zelt.Debugging;
 using Zelt.Engine;
@@ -78,7 +79,7 @@ public sealed class AuthGame : IDisposable
 
     public string AlertTitle => Alerts.AlertComponent!.Title!.Value;
 
-    public static string Text(string key) => AccountViews.Text(key);
+    public static string Text(string key) => Kit.Text(key);
 
     /// <summary>Waits for the dialog, checks its texts and closes it with its button.</summary>
     public void ExpectErrorAlert(string messageKey)

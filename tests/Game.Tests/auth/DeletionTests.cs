@@ -47,6 +47,7 @@ public sealed class DeletionTests(BackendFixture backend) : IClassFixture<Backen
         Assert.Null(AuthHelper.GetEmail());
         Assert.Null(AuthHelper.GetPassword());
         Assert.Equal("DeleteAccount", rig.Current);
+        AccountScreensRig.AssertNoPasswordKept();
 
         rig.TapAlertButton("OK");
         rig.WaitFor("Login", 30);

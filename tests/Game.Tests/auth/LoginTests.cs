@@ -42,6 +42,7 @@ public sealed class LoginTests(BackendFixture backend) : IClassFixture<BackendFi
         Assert.True(game.Login.AuthButton.PerformingOperation);
 
         game.WaitFor("Map");
+        AccountScreensRig.AssertNoPasswordKept();
         Assert.Equal("Test Player", Objects.FindFirst<MapStandInScreen>()!.SceneObject.FindDeepChild("PlayerName")!.GetComponent<Text>()!.Value);
         Assert.Equal(email, UserController.Instance.PersonalData.userId);
         Assert.Equal(email, AuthHelper.GetEmail());
@@ -53,6 +54,21 @@ public sealed class LoginTests(BackendFixture backend) : IClassFixture<BackendFi
         game.Start();
         game.WaitFor("Login");
         // No tap: the remembered sign-in runs on its own.
+        Assert.True(game.Login.AuthButton!.PerformingOperation);
+        game.WaitFor("Map");
+        Assert.Equal(email, UserController.Instance.PersonalData.userId);
+    }
+
+    [Fact]
+    public void Enter_in_the_password_field_signs_in_as_the_button_does()
+    {
+        var email = NewAccount();
+        using var game = StartAtLogin(backend.Urls);
+        game.TypeInto("UserIdInput", email);
+        game.TypeInto("PasswordInput", Password);
+
+        game.Host.PressKey(Key.Enter);
+
         Assert.True(game.Login.AuthButton!.PerformingOperation);
         game.WaitFor("Map");
         Assert.Equal(email, UserController.Instance.PersonalData.userId);

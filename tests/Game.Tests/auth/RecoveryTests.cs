@@ -40,6 +40,7 @@ public sealed class RecoveryTests(BackendFixture backend) : IClassFixture<Backen
         Assert.Equal(ContentType.Password, rig.Host.Find<InputField>(Screen + "PasswordInput").ContentType);
         rig.Host.Tap(Screen + "RecoverButton");
         Assert.Equal(("Sucesso!", AccountScreensRig.Text("auth_alert_msg_password_change_ok")), rig.WaitForAlert());
+        AccountScreensRig.AssertNoPasswordKept();
         Assert.False(recover.RecoverButton!.PerformingOperation);
         rig.TapAlertButton("Continuar");
         rig.WaitFor("Login");

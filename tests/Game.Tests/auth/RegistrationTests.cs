@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Zelt.UI;
 using Zelt.Alert;
 using Zelt.Authentication;
 using Zelt.Debugging;
@@ -103,7 +104,16 @@ public sealed class AccountScreensRig : IDisposable
 
     public void CloseAlert() => TapAlertButton(Text("common_continue"));
 
-    public static string Text(string key) => AccountViews.Text(key);
+    public static string Text(string key) => Kit.Text(key);
+
+    /// <summary>Fails naming every password field of the loaded screens (shown, hidden or cached) that still holds text.</summary>
+    public static void AssertNoPasswordKept()
+    {
+        var kept = Objects.FindAll<InputField>(includeInactive: true)
+            .Where(f => f.ContentType == ContentType.Password && f.Value.Length > 0)
+            .Select(f => f.SceneObject.Path);
+        Assert.Empty(kept);
+    }
 
     /// <summary>Taps a text field and types into it (after clearing it).</summary>
     public void TypeInto(string path, string text)
@@ -216,7 +226,7 @@ public sealed class RegistrationTests(BackendFixture backend) : IClassFixture<Ba
         var email = rig.NewEmail();
         FillForm(rig, email, department: 4);
         Assert.Equal("Jurídico", fields[2].Dropdown!.CaptionText!.Value);
-        rig.Host.Tap("RegisterScreen/ToSButton");
+        rig.Host.Tap("RegisterScreen/**/ToSButton");
         rig.WaitFor("ToS");
 
         var tos = rig.Host.Find<ToSScreen>("ToSScreen");
@@ -226,10 +236,12 @@ public sealed class RegistrationTests(BackendFixture backend) : IClassFixture<Ba
         Assert.Equal("Jurídico", answers["bu"]);
         Assert.Equal(Crypto.SHA256Hash(AccountScreensRig.Password), answers["password"]);
         Assert.DoesNotContain(AccountScreensRig.Password, tos.NavigationProps!);
+        // Left after its success, the form keeps no password behind the terms.
+        AccountScreensRig.AssertNoPasswordKept();
 
         rig.Host.Tap("ToSScreen/**/ToSToggle");
         rig.Host.Tap("ToSScreen/**/PoPToggle");
-        rig.Host.Tap("ToSScreen/RegisterButton");
+        rig.Host.Tap("ToSScreen/**/RegisterButton");
         Assert.True(tos.RegisterButton!.PerformingOperation);
         var (title, text) = rig.WaitForAlert();
         Assert.Equal(("Sucesso!", AccountScreensRig.Text("auth_alert_msg_register_ok")), (title, text));
@@ -268,7 +280,7 @@ public sealed class RegistrationTests(BackendFixture backend) : IClassFixture<Ba
             case "mismatch": FillForm(rig, email, confirmation: AccountScreensRig.Password + "x"); break;
         }
         var sent = rig.Requests.Count;
-        rig.Host.Tap("RegisterScreen/ToSButton");
+        rig.Host.Tap("RegisterScreen/**/ToSButton");
 
         var (title, text) = rig.WaitForAlert();
         Assert.Equal("Erro", title);
@@ -286,12 +298,12 @@ public sealed class RegistrationTests(BackendFixture backend) : IClassFixture<Ba
     {
         using var rig = OpenRegister(backend);
         FillForm(rig, rig.NewEmail());
-        rig.Host.Tap("RegisterScreen/ToSButton");
+        rig.Host.Tap("RegisterScreen/**/ToSButton");
         rig.WaitFor("ToS");
         if (terms) rig.Host.Tap("ToSScreen/**/ToSToggle");
         if (privacy) rig.Host.Tap("ToSScreen/**/PoPToggle");
         var sent = rig.Requests.Count;
-        rig.Host.Tap("ToSScreen/RegisterButton");
+        rig.Host.Tap("ToSScreen/**/RegisterButton");
 
         Assert.Equal(("Erro", AccountScreensRig.Text(key)), rig.WaitForAlert());
         Assert.False(rig.Host.Find<ToSScreen>("ToSScreen").RegisterButton!.PerformingOperation);
@@ -305,11 +317,11 @@ public sealed class RegistrationTests(BackendFixture backend) : IClassFixture<Ba
         // The id exists with another password: the backend refuses.
         var email = rig.RegisterAccount("Outra123");
         FillForm(rig, email);
-        rig.Host.Tap("RegisterScreen/ToSButton");
+        rig.Host.Tap("RegisterScreen/**/ToSButton");
         rig.WaitFor("ToS");
         rig.Host.Tap("ToSScreen/**/ToSToggle");
         rig.Host.Tap("ToSScreen/**/PoPToggle");
-        rig.Host.Tap("ToSScreen/RegisterButton");
+        rig.Host.Tap("ToSScreen/**/RegisterButton");
 
         Assert.Equal(("Erro", AccountScreensRig.Text("auth_alert_msg_register_error")), rig.WaitForAlert());
         rig.CloseAlert();
@@ -448,11 +460,11 @@ public sealed class RegistrationTests(BackendFixture backend) : IClassFixture<Ba
     {
         using var rig = OpenRegister(backend);
         FillForm(rig, rig.NewEmail());
-        rig.Host.Tap("RegisterScreen/ToSButton");
+        rig.Host.Tap("RegisterScreen/**/ToSButton");
         rig.WaitFor("ToS");
         rig.Host.Tap("ToSScreen/**/ToSToggle");
         rig.Host.Tap("ToSScreen/**/PoPToggle");
-        rig.Host.Tap("ToSScreen/RegisterButton");
+        rig.Host.Tap("ToSScreen/**/RegisterButton");
         rig.Host.PressKey(Key.Escape);
         Assert.Equal("ToS", rig.Current);
         rig.WaitForAlert();

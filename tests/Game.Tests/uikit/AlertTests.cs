@@ -338,7 +338,7 @@ public sealed class ShowcaseTests
         host.RunFor(1f);
 
         Assert.DoesNotContain(host.Log.Lines, l => l.Level is LogLevel.Error or LogLevel.Warning);
-        Assert.Equal(1, host.Find<Zelt.UI.ZeltScrollSnap>("ShowcaseCanvas/PagerCard/Pager").SelectedIndex);
+        Assert.Equal(1, host.Find<Zelt.UI.ZeltScrollSnap>("ShowcaseCanvas/**/PagerCard/Pager").SelectedIndex);
         Assert.True(host.Find("ShowcaseCanvas/FormCard/PasswordError").ActiveSelf);
         Assert.Equal(withDialog, AlertController.Instance is { IsAvailable: false });
     }

@@ -478,6 +478,7 @@ public sealed class SmallWidgetTests
         var canvas = Ui.Canvas("Canvas");
         var target = new SceneObject("Target", canvas);
         var button = Ui.Panel(canvas, "Hold", Color.White, 0, size: new Vector2(200, 200));
+        button.RaycastTarget = true;
         var mover = button.SceneObject.AddComponent<MoveTargetOnHoldButton>();
         mover.TargetTransform = target.RectTransform;
         mover.MoveDirection = new Vector2(120, 0);

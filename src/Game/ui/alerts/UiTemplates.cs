@@ -94,7 +94,6 @@ public static class UiTemplates
 
         // The badge of the banner: a tinted circle with the icon.
         var badge = Ui.Panel(card.SceneObject, "Banner", Theme.Success, BADGE_SIZE / 2, size: new Vector2(BADGE_SIZE, BADGE_SIZE));
-        badge.RaycastTarget = false;
         Fixed(badge.SceneObject, BADGE_SIZE, BADGE_SIZE);
         var icon = Ui.Icon(badge.SceneObject, "Icon", FontAwesome.CircleCheck, BADGE_SIZE * 0.5f, Theme.TextOnPrimary);
         icon.SceneObject.RectTransform.Stretch();
@@ -157,6 +156,7 @@ public static class UiTemplates
             image.BorderColor = border;
         }
         if (button.LabelText is not null) button.LabelText.Color = ink;
+        if (button.GetComponent<Button>() is { } control) control.Colors = Ui.Tints(style);
     }
 
     private static void Fixed(SceneObject obj, float width, float height)

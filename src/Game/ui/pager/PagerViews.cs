@@ -25,6 +25,7 @@ public static class PagerViews
         var image = obj.AddComponent<Image>();
         image.Color = Theme.Outline;
         image.CornerRadius = DOT_SIZE / 2;
+        // A dot shows the page; taps and drags go through to the pager.
         image.RaycastTarget = false;
         var scale = obj.AddComponent<ScaleTransition>();
         scale.TransitionInDetails = new ScaleTweenDetails { TargetValue = DOT_SELECTED_SCALE, DefaultValue = 1f, Duration = 0.2f };
@@ -104,6 +105,7 @@ public static class PagerViews
         var image = Ui.Panel(parent, name, Theme.Surface, ARROW_SIZE / 2, anchor,
             new Vector2(left ? Theme.SpaceM : -Theme.SpaceM, DOTS_HEIGHT / 2), new Vector2(ARROW_SIZE, ARROW_SIZE));
         image.RectTransform.Pivot = anchor;
+        image.RaycastTarget = true;
         image.BorderWidth = Theme.BorderThin;
         image.BorderColor = Theme.Outline;
         var button = image.SceneObject.AddComponent<Button>();

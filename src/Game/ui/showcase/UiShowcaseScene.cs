@@ -16,7 +16,9 @@ public static class UiShowcaseScene
     public const string Name = "UiShowcase";
     public const string ScreenOnlyName = "UiShowcaseScreen";
 
-    private const float CARD_WIDTH = 960;
+    private const float HEADER_HEIGHT = 200;
+    private const float PAGER_HEIGHT = 640;
+    private const float ERROR_HEIGHT = 96;
 
     /// <summary>Registers both scenes and the dialog's templates.</summary>
     public static void Register()
@@ -30,7 +32,7 @@ public static class UiShowcaseScene
     {
         Theme.ApplyDefaults();
         var canvas = Ui.Canvas("ShowcaseCanvas");
-        Ui.Background(canvas, "Background", Theme.SurfaceAlt).RaycastTarget = false;
+        Ui.Background(canvas, "Background", Theme.SurfaceAlt);
         Header(canvas);
         Form(canvas);
         Pager(canvas);
@@ -39,68 +41,71 @@ public static class UiShowcaseScene
 
     private static void Header(SceneObject canvas)
     {
-        var bar = Ui.Panel(canvas, "Header", Theme.Primary, 0, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(Display.CanvasSize.X, 200));
-        bar.RaycastTarget = false;
-        Ui.Label(bar.SceneObject, "Title", "Kit de interface", Theme.FontHeading, Theme.TextOnPrimary, font: Theme.ExtraBold,
-            anchor: new Vector2(0.5f, 0.5f), boxSize: new Vector2(900, 90));
+        var bar = Ui.Panel(canvas, "Header", Theme.Primary, 0, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(Display.CanvasSize.X, HEADER_HEIGHT));
+        var title = Kit.Label(bar.SceneObject, "Title", Kit.Raw("Kit de interface"), Theme.TitleOnBrand with { Size = Theme.FontHeading });
+        title.RectTransform.Stretch();
     }
 
     private static void Form(SceneObject canvas)
     {
-        var card = Ui.Panel(canvas, "FormCard", Theme.Surface, Theme.RadiusCard, new Vector2(0.5f, 1), new Vector2(0, -240), new Vector2(CARD_WIDTH, 876));
-        var obj = card.SceneObject;
-        var top = new Vector2(0.5f, 1);
-        var fieldSize = new Vector2(CARD_WIDTH - 2 * Theme.SpaceL, Theme.FieldHeight);
+        var card = Kit.Card(canvas, "FormCard", HEADER_HEIGHT + Theme.SpaceM);
+        Kit.Label(card, "Title", Kit.Raw("Criar conta"), new TextStyle(Theme.FontHeading, Theme.TextDark, FontWeight.ExtraBold,
+            TextAlignment.MiddleLeft), 80);
 
-        Ui.Label(obj, "Title", "Criar conta", Theme.FontHeading, Theme.TextDark, TextAlignment.MiddleLeft, Theme.ExtraBold,
-            top, new Vector2(0, -Theme.SpaceL), new Vector2(fieldSize.X, 80));
-
-        var name = Ui.TextField(obj, "Name", "Nome completo", anchor: top, position: new Vector2(0, -160), size: fieldSize);
-        name.Value = "Maria Silva";
-        var email = Ui.TextField(obj, "Email", "E-mail", ContentType.EmailAddress, top, new Vector2(0, -304), fieldSize);
-        email.Value = "maria.silva@empresa.com";
-
-        var password = Ui.TextField(obj, "Password", "Senha", ContentType.Password, top, new Vector2(0, -448), fieldSize);
-        password.Value = "segredo";
+        Value(Kit.Field(card, "Name", Kit.Raw("Nome completo")), "Maria Silva");
+        Value(Kit.Field(card, "Email", Kit.Raw("E-mail"), ContentType.EmailAddress), "maria.silva@empresa.com");
+        var password = Value(Kit.Field(card, "Password", Kit.Raw("Senha"), ContentType.Password), "segredo");
         var frame = password.GetComponent<Image>()!;
         frame.BorderColor = Theme.Error;
         frame.BorderWidth = Theme.BorderThin * 2;
         var valid = InformationValidator.ValidatePasswordSecurity(password.Value,
             new Network.PasswordRequirements { MinLength = 8, MaxLength = 12, RequireNumbers = true, RequireUppercaseLetter = true });
 
-        var errorLine = new SceneObject("PasswordError", obj);
-        errorLine.RectTransform.Place(top, new Vector2(0, -580), new Vector2(fieldSize.X, 96), top);
-        var icon = Ui.Icon(errorLine, "Icon", FontAwesome.TriangleExclamation, Theme.FontSmall, Theme.Error, new Vector2(0, 0.5f), new Vector2(28, 0));
-        icon.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        var message = Ui.Label(errorLine, "Message", "", Theme.FontSmall, Theme.Error, TextAlignment.MiddleLeft, Theme.SemiBold);
-        message.RectTransform.Stretch(72, 0, 0, 0);
+        var errorLine = Kit.Row(card, "PasswordError", ERROR_HEIGHT);
+        var icon = Ui.Icon(errorLine, "Icon", FontAwesome.TriangleExclamation, Theme.FontSmall, Theme.Error);
+        Stacks.Size(icon.SceneObject, width: icon.RectTransform.SizeDelta.X);
+        var message = Kit.Label(errorLine, "Message", Kit.Raw(""), new TextStyle(Theme.FontSmall, Theme.Error, FontWeight.SemiBold,
+            TextAlignment.MiddleLeft));
+        Stacks.Size(message.SceneObject, flexibleWidth: 1);
         var error = errorLine.AddComponent<ErrorMessage>();
         error.Container = errorLine;
         error.MessageText = message;
         if (valid) error.ClearMessage();
         else error.DisplayMessage("Use de 8 a 12 caracteres, com uma letra maiúscula e um número.");
 
-        ButtonViews.BusyButton(obj, "Submit", "Cadastrar", ButtonStyle.Accent, top, new Vector2(0, -700), new Vector2(fieldSize.X, Theme.ButtonHeight));
+        FormSubmit.On(card, Kit.BusyButton(card, "Submit", Kit.Raw("Cadastrar"), ButtonStyle.Accent));
+    }
+
+    private static InputField Value(SimpleInputElement input, string value)
+    {
+        var field = input.GetComponent<InputField>()!;
+        field.Value = value;
+        return field;
     }
 
     private static void Pager(SceneObject canvas)
     {
-        var card = Ui.Panel(canvas, "PagerCard", Theme.Surface, Theme.RadiusCard, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(CARD_WIDTH, 640));
-        var snap = PagerViews.Pager(card.SceneObject, "Pager", new Vector2(CARD_WIDTH - 2 * Theme.SpaceM, 600), position: Vector2.Zero);
+        var card = Ui.Panel(Kit.Footer(canvas, "PagerFooter"), "PagerCard", Theme.Surface, Theme.RadiusCard);
+        Stacks.Size(card.SceneObject, height: PAGER_HEIGHT);
+        var snap = PagerViews.Pager(card.SceneObject, "Pager", new Vector2(Theme.FieldWidth - 2 * Theme.SpaceM, PAGER_HEIGHT - 2 * Theme.SpaceM),
+            position: Vector2.Zero);
         (string Title, string Glyph, Color Color)[] pages =
         [
             ("Regiões", FontAwesome.Map, Theme.Primary),
             ("Biblioteca", FontAwesome.BookOpen, Theme.Accent),
             ("Conquistas", FontAwesome.Trophy, Theme.Success),
         ];
+        var tileStyle = Theme.TitleOnBrand with { Size = Theme.FontHeading };
         for (var i = 0; i < pages.Length; i++)
         {
             var page = PagerViews.AddPage(snap, "Page" + i);
             var tile = Ui.Panel(page, "Tile", pages[i].Color, Theme.RadiusCard);
             tile.RectTransform.Stretch(150, 150, 24, 24);
-            Ui.Icon(tile.SceneObject, "Icon", pages[i].Glyph, 150, Theme.TextOnPrimary, position: new Vector2(0, 50));
-            Ui.Label(tile.SceneObject, "Label", pages[i].Title, Theme.FontHeading, Theme.TextOnPrimary, font: Theme.ExtraBold,
-                position: new Vector2(0, -120), boxSize: new Vector2(560, 80));
+            // The page is what the player drags.
+            tile.RaycastTarget = true;
+            Stacks.Column(tile.SceneObject, Kit.CardPadding, Theme.SpaceM, Alignment.MiddleCenter);
+            Ui.Icon(Kit.Centred(tile.SceneObject, "IconRow", 210), "Icon", pages[i].Glyph, 150, Theme.TextOnPrimary);
+            Kit.Label(tile.SceneObject, "Label", Kit.Raw(pages[i].Title), tileStyle, 80);
         }
         snap.OnDragComplete += static _ => { };
         snap.SetupScrollData(pages.Length);

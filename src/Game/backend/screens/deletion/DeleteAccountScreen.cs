@@ -68,7 +68,7 @@ public class DeleteAccountScreen : Screen
 
     private void OnKeywordChanged(string typed)
     {
-        if (ExcludeButton is not null) ExcludeButton.Interactable = KeywordMatches(typed, AccountViews.Text(KEYWORD_KEY));
+        if (ExcludeButton is not null) ExcludeButton.Interactable = KeywordMatches(typed, Kit.Text(KEYWORD_KEY));
     }
 
     public override void TransitionIn()
@@ -133,7 +133,7 @@ public class DeleteAccountScreen : Screen
         // An empty password could never confirm a deletion: refused here, without a request.
         if (Password().Length == 0)
         {
-            AccountScreens.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text("auth_alert_msg_missingfields"));
+            AccountScreens.ShowAlert(AlertBanner.Error, "common_error", Kit.Text("auth_alert_msg_missingfields"));
             SoundHelper.ClickBlocked();
             return;
         }
@@ -141,12 +141,12 @@ public class DeleteAccountScreen : Screen
         {
             RequestType = AlertType.Text,
             RequestBanner = AlertBanner.None,
-            Title = AccountViews.Text("common_warning"),
-            Description = AccountViews.Text("delete_account_screen_alert_msg_confirm_deletion"),
+            Title = Kit.Text("common_warning"),
+            Description = Kit.Text("delete_account_screen_alert_msg_confirm_deletion"),
             Buttons =
             [
-                new AlertButtonData(AccountViews.Text("common_no"), null, true),
-                new AlertButtonData(AccountViews.Text("common_yes"), StartDeletion, true),
+                new AlertButtonData(Kit.Text("common_no"), null, true),
+                new AlertButtonData(Kit.Text("common_yes"), StartDeletion, true),
             ],
         });
         SoundHelper.Click();
@@ -164,8 +164,8 @@ public class DeleteAccountScreen : Screen
         AlertController.Instance?.RequestNewAlert(new AlertRequest
         {
             RequestType = AlertType.Spinner,
-            Title = AccountViews.Text("delete_account_screen_alert_title_delete_in_progress"),
-            Description = AccountViews.Text("delete_account_screen_alert_msg_delete_in_progress"),
+            Title = Kit.Text("delete_account_screen_alert_title_delete_in_progress"),
+            Description = Kit.Text("delete_account_screen_alert_msg_delete_in_progress"),
         });
 
         APIResponse? response = null;
@@ -179,15 +179,17 @@ public class DeleteAccountScreen : Screen
         {
             Log.Warning("DeleteAccount: the deletion failed: " + response.Name);
             var text = response.Name == NOT_AUTHORIZED ? "auth_alert_msg_password_invalid" : "delete_account_screen_alert_msg_deletion_failure";
-            AccountScreens.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text(text),
-                [new AlertButtonData(AccountViews.Text("common_ok"), null, true)]);
+            AccountScreens.ShowAlert(AlertBanner.Error, "common_error", Kit.Text(text),
+                [new AlertButtonData(Kit.Text("common_ok"), null, true)]);
             yield break;
         }
 
         // The account is gone: nothing may stay signed in with it, whatever the player does with the alert.
         SignOut.Perform(null);
-        AccountScreens.ShowAlert(AlertBanner.Success, "common_success", AccountViews.Text("delete_account_screen_alert_msg_deletion_success"),
-            [new AlertButtonData(AccountViews.Text("common_ok"), GoToLogin, true)]);
+        PasswordInput?.ClearInput();
+        ExcludeKeywordInput?.ClearInput();
+        AccountScreens.ShowAlert(AlertBanner.Success, "common_success", Kit.Text("delete_account_screen_alert_msg_deletion_success"),
+            [new AlertButtonData(Kit.Text("common_ok"), GoToLogin, true)]);
     }
 
     // Found through the router's cache, the screen may not have been set up by it.

@@ -4,6 +4,7 @@ using Zelt.Theme;
 using Zelt.Transitions;
 using Zelt.Transitions.Models;
 using Zelt.UI;
+using static Zelt.UI.Kit;
 
 namespace Zelt.Navigation.Auth;
 
@@ -21,34 +22,29 @@ public static class DeleteAccountScreenView
     public const int SORTING_ORDER = 100;
 
     public const float SLIDE_DISTANCE = 400;
+    private const float HEADER_HEIGHT = 360;
+    private const float WARNING_SIZE = 96;
+    private const float DESCRIPTION_HEIGHT = 200;
 
     public static SceneObject Build()
     {
-        var (root, fade) = AccountViews.ScreenRoot(ROOT_NAME, SORTING_ORDER);
-        AccountViews.Header(root, "delete_account_screen_title", null, 360);
-        var back = AccountViews.HeaderButton(root, "BackButton", FontAwesome.ArrowLeft, left: true);
+        var (root, fade) = ScreenRoot(ROOT_NAME, SORTING_ORDER);
+        Header(root, "delete_account_screen_title", null, HEADER_HEIGHT);
+        var back = HeaderButton(root, "BackButton", FontAwesome.ArrowLeft, left: true);
 
         var container = Ui.Fill(root, "Container");
-        var card = AccountViews.Card(container, "DeleteCard", 300, 260);
-        var y = -Theme.SpaceL;
-        var warning = Ui.Icon(card, "WarningIcon", FontAwesome.TriangleExclamation, 96, Theme.Error, new Vector2(0.5f, 1), new Vector2(0, y));
-        warning.RaycastTarget = false;
-        y -= 150;
-        AccountViews.Localized(Ui.Label(card, "Description", "", Theme.FontBody, Theme.TextDark, TextAlignment.UpperCenter, Theme.SemiBold,
-            new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(AccountViews.CONTENT_WIDTH - 96, 200)), "delete_account_screen_description");
-        y -= 200 + Theme.SpaceM;
-
-        AccountViews.FieldLabel(card, "KeywordLabel", "delete_account_screen_keyword_hint", y);
-        y -= AccountViews.LABEL_HEIGHT + Theme.SpaceS;
-        var keyword = AccountViews.Field(card, "ExcludeKeywordInput", "delete_account_screen_keyword_placeholder", ContentType.Standard, y);
-        y -= Theme.FieldHeight + Theme.SpaceM;
-        AccountViews.FieldLabel(card, "PasswordLabel", "delete_account_screen_password_label", y);
-        y -= AccountViews.LABEL_HEIGHT + Theme.SpaceS;
-        var password = AccountViews.Field(card, "PasswordInput", "delete_account_screen_password_placeholder", ContentType.Password, y);
-        y -= Theme.FieldHeight + Theme.SpaceXl;
-        var delete = AccountViews.LocalizedButton(Ui.Button(card, "ExcludeButton", "", ButtonStyle.Danger, new Vector2(0.5f, 1),
-            new Vector2(0, y), new Vector2(AccountViews.CONTENT_WIDTH - 96, Theme.ButtonHeight)), "delete_account_screen_btn_delete");
+        var card = CardUnderHeader(container, "DeleteCard", HEADER_HEIGHT);
+        var warning = Centred(card, "Warning", WARNING_SIZE * 1.4f);
+        Ui.Icon(warning, "WarningIcon", FontAwesome.TriangleExclamation, WARNING_SIZE, Theme.Error);
+        Label(card, "Description", L("delete_account_screen_description"), Theme.Body, DESCRIPTION_HEIGHT);
+        var keyword = LabelledField(card, "KeywordBlock", "KeywordLabel", L("delete_account_screen_keyword_hint"), "ExcludeKeywordInput",
+            L("delete_account_screen_keyword_placeholder"));
+        var password = LabelledField(card, "PasswordBlock", "PasswordLabel", L("delete_account_screen_password_label"), "PasswordInput",
+            L("delete_account_screen_password_placeholder"), ContentType.Password);
+        Gap(card, Theme.SpaceS);
+        var delete = Button(card, "ExcludeButton", L("delete_account_screen_btn_delete"), ButtonStyle.Danger);
         delete.Colors = delete.Colors with { Disabled = Theme.Disabled };
+        FormSubmit.On(card, delete);
 
         var slide = container.AddComponent<MovementTransition>();
         slide.TweenTarget = container;
@@ -56,10 +52,11 @@ public static class DeleteAccountScreenView
         {
             OnScreen = Vector2.Zero,
             OffScreen = new Vector2(0, -SLIDE_DISTANCE),
-            Duration = AccountViews.FADE_SECONDS,
+            Duration = Theme.FadeSeconds,
             Ease = AnimationCurve.EaseInOut(),
         };
 
+        // The screen takes its parts from here rather than by name: the view is its only builder.
         var screen = root.AddComponent<DeleteAccountScreen>();
         screen.PasswordInput = password;
         screen.ExcludeKeywordInput = keyword;

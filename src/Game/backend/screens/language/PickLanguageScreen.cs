@@ -52,7 +52,7 @@ public class PickLanguageScreen : Screen, ICacheComponent
     public void CacheComponents()
     {
         MainContainer ??= GetComponent<InterfaceTransition>();
-        BackButton ??= TransformDeepChild.FindDeepChild(SceneObject, "BackButton");
+        BackButton ??= Require<SceneObject>(PickLanguageScreenView.Names.Back);
     }
 
     public override void PassProps(string? props)
@@ -171,8 +171,8 @@ public class PickLanguageScreen : Screen, ICacheComponent
         AlertController.Instance?.RequestNewAlert(new AlertRequest
         {
             RequestType = AlertType.Spinner,
-            Title = AccountViews.Text("pick_language_screen_changing"),
-            Description = AccountViews.Text("splash_screen_loading"),
+            Title = Kit.Text("pick_language_screen_changing"),
+            Description = Kit.Text("splash_screen_loading"),
         });
 }
 
@@ -187,7 +187,7 @@ public class PickLanguageScreenButton : Component, IListObject<LanguageButtonInf
     public void CacheComponents()
     {
         ActionButton ??= GetComponent<Button>();
-        ButtonText ??= GetComponentInChildren<Text>(includeInactive: true);
+        ButtonText ??= Require<Text>(PickLanguageScreenView.Names.RowText);
     }
 
     protected override void Awake() => CacheComponents();

@@ -1,41 +1,41 @@
-using System.Numerics;
 using Zelt.Engine;
 using Zelt.Theme;
 using Zelt.UI;
+using static Zelt.UI.Kit;
 
 namespace Zelt.Navigation.Auth;
 
 using Theme = Zelt.Theme.Theme;
 
-/// <summary>The language picker: the header with its title and back button, and a card holding one row per language.</summary>
+/// <summary>The language picker: the header with its title and back button, a globe and one row per language.</summary>
 public static class PickLanguageScreenView
 {
     public const string ROOT_NAME = "PickLanguageScreen";
     public const float ROW_HEIGHT = 150;
     private const float HEADER = 380;
+    private const float GLOBE_SIZE = 150;
+
+    /// <summary>The children the screen looks up.</summary>
+    public static class Names
+    {
+        public const string Back = "BackButton";
+        public const string RowText = "Text";
+    }
 
     /// <summary>What the list creates its rows from.</summary>
     public static readonly Template Row = new("PickLanguageRow", BuildRow);
 
     public static SceneObject Build()
     {
-        var (root, _) = AccountViews.ScreenRoot(ROOT_NAME);
-        AccountViews.Header(root, "pick_language_screen_title", null, HEADER);
-        var back = AccountViews.HeaderButton(root, "BackButton", FontAwesome.ArrowLeft, left: true);
+        var (root, _) = ScreenRoot(ROOT_NAME);
+        Header(root, "pick_language_screen_title", null, HEADER);
+        var back = HeaderButton(root, Names.Back, FontAwesome.ArrowLeft, left: true);
         back.SceneObject.AddComponent<ButtonGoBack>();
 
-        var globe = Ui.Icon(root, "Globe", FontAwesome.Globe, 150, Theme.Primary, new Vector2(0.5f, 1), new Vector2(0, -HEADER - 90));
-        globe.RaycastTarget = false;
-
-        var list = new SceneObject("LanguageList", root);
-        list.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -HEADER - 400), new Vector2(AccountViews.CONTENT_WIDTH, 3 * ROW_HEIGHT + 2 * Theme.SpaceM), new Vector2(0.5f, 1));
-        var layout = list.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = Theme.SpaceM;
-        layout.ChildAlignment = Alignment.UpperCenter;
-        layout.ChildControlWidth = true;
-        layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = true;
-        layout.ChildForceExpandHeight = false;
+        var page = Ui.Fill(root, "Page");
+        Stacks.Column(page, new Padding(Theme.ScreenMargin, Theme.ScreenMargin, HEADER + Theme.HeaderCurveDepth + Theme.SpaceL, 0), Theme.SpaceL);
+        Ui.Icon(Centred(page, "GlobeRow", GLOBE_SIZE * 1.4f), "Globe", FontAwesome.Globe, GLOBE_SIZE, Theme.Primary);
+        var list = Column(page, "LanguageList", Theme.SpaceM);
 
         root.AddComponent<PickLanguageScreen>().ButtonsListControllerConfig = new ListControllerConfig
         {
@@ -51,7 +51,8 @@ public static class PickLanguageScreenView
     public static SceneObject BuildRow(SceneObject? parent)
     {
         var obj = new SceneObject("LanguageButton", parent);
-        obj.RectTransform.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(AccountViews.CONTENT_WIDTH, ROW_HEIGHT), new Vector2(0.5f, 1));
+        obj.RectTransform.SizeDelta = new System.Numerics.Vector2(Theme.ContentWidth, ROW_HEIGHT);
+        Stacks.Size(obj, height: ROW_HEIGHT);
         var image = obj.AddComponent<Image>();
         image.Color = Theme.Surface;
         image.CornerRadius = Theme.RadiusButton;
@@ -59,17 +60,17 @@ public static class PickLanguageScreenView
         image.BorderColor = Theme.Outline;
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
+        button.Colors = Ui.Tints(ButtonStyle.Secondary);
+        Stacks.Row(obj, new Padding(Theme.SpaceL, Theme.SpaceL, 0, 0), Theme.SpaceM);
 
-        var label = Ui.Label(obj, "Text", "", Theme.FontHeading, Theme.TextDark, TextAlignment.MiddleLeft, Theme.Bold);
-        label.SceneObject.RectTransform.Stretch(190, 120, 0, 0);
+        var icon = Ui.Icon(obj, "Icon", FontAwesome.Globe, Theme.FontHeading, Theme.Primary);
+        Stacks.Size(icon.SceneObject, width: icon.RectTransform.SizeDelta.X);
+        var label = Label(obj, Names.RowText, Raw(""), new TextStyle(Theme.FontHeading, Theme.TextDark, FontWeight.Bold, TextAlignment.MiddleLeft));
+        Stacks.Size(label.SceneObject, flexibleWidth: 1);
         label.Wrap = false;
         label.Overflow = TextOverflow.Ellipsis;
-        // Icons after the label: the row takes the first text among its children as its name.
-        var icon = Ui.Icon(obj, "Icon", FontAwesome.Globe, Theme.FontHeading, Theme.Primary, new Vector2(0, 0.5f), new Vector2(80, 0));
-        icon.RaycastTarget = false;
-        var chevron = Ui.Icon(obj, "Chevron", FontAwesome.ChevronRight, Theme.FontBody, Theme.TextMuted, new Vector2(1, 0.5f), new Vector2(-70, 0));
-        chevron.RaycastTarget = false;
-
+        var chevron = Ui.Icon(obj, "Chevron", FontAwesome.ChevronRight, Theme.FontBody, Theme.TextMuted);
+        Stacks.Size(chevron.SceneObject, width: chevron.RectTransform.SizeDelta.X);
         obj.AddComponent<PickLanguageScreenButton>();
         return obj;
     }

@@ -5,6 +5,7 @@ using Zelt.Network;
 using Zelt.Progression;
 using Zelt.Transitions;
 using Zelt.UI;
+using Names = Zelt.Navigation.Auth.LoginScreenView.Names;
 
 namespace Zelt.Navigation.Auth;
 
@@ -47,16 +48,15 @@ public class LoginScreen : Screen, ICacheComponent
     {
         MainContainer ??= GetComponent<InterfaceTransition>();
         inputGroup ??= GetComponent<CanvasGroup>();
-        var logo = Child("GameLogo");
-        LogoAlphaTransition ??= logo?.GetComponent<CanvasGroupAlphaTransition>();
-        LogoScaleTransition ??= logo?.GetComponent<ScaleTransition>();
-        AuthContainerMovementTransition ??= Child("CredentialsContainer")?.GetComponent<AnchoredMovementTransition>();
-        UserInput ??= Child("UserIdInput")?.GetComponent<SimpleInputElement>();
-        PasswordInput ??= Child("PasswordInput")?.GetComponent<SimpleInputElement>();
-        AuthButton ??= Child("AuthButton")?.GetComponent<ButtonTextWithCallback>();
-        RegisterButton ??= Child("RegisterButton")?.GetComponent<Button>();
-        RecoverButton ??= Child("RecoverPasswordButton")?.GetComponent<Button>();
-        SettingsButton ??= Child("SettingsButton")?.GetComponent<Button>();
+        LogoAlphaTransition ??= Require<CanvasGroupAlphaTransition>(Names.GameLogo);
+        LogoScaleTransition ??= Require<ScaleTransition>(Names.GameLogo);
+        AuthContainerMovementTransition ??= Require<AnchoredMovementTransition>(Names.Credentials);
+        UserInput ??= Require<SimpleInputElement>(Names.UserId);
+        PasswordInput ??= Require<SimpleInputElement>(Names.Password);
+        AuthButton ??= Require<ButtonTextWithCallback>(Names.Auth);
+        RegisterButton ??= Require<Button>(Names.Register);
+        RecoverButton ??= Require<Button>(Names.Recover);
+        SettingsButton ??= Require<Button>(Names.Settings);
     }
 
     private void WireTransitions()
@@ -202,7 +202,10 @@ public class LoginScreen : Screen, ICacheComponent
             AuthHelper.SetEmail(userId);
             AuthHelper.SetPassword(password);
             await SignInHandoff.Apply(result);
-            if (!IsDestroyed) NavigationController?.NavigateTo("Map", null, true);
+            if (IsDestroyed) return;
+            // Signed in: the store keeps the password for the next launch, the screen does not.
+            PasswordInput?.ClearInput();
+            NavigationController?.NavigateTo("Map", null, true);
         }
         catch (Exception e)
         {
@@ -229,7 +232,7 @@ public class LoginScreen : Screen, ICacheComponent
     }
 
     private static void ShowError(string messageKey) =>
-        AccountScreens.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text(messageKey));
+        AccountScreens.ShowAlert(AlertBanner.Error, "common_error", Kit.Text(messageKey));
 
     private void SetTakesInput(bool takes)
     {
@@ -244,5 +247,4 @@ public class LoginScreen : Screen, ICacheComponent
         catch (Exception e) { Log.Exception(e, $"LoginScreen: playing '{name}'"); }
     }
 
-    private SceneObject? Child(string name) => TransformDeepChild.FindDeepChild(SceneObject, name);
 }

@@ -4,6 +4,7 @@ using Zelt.Theme;
 using Zelt.Transitions;
 using Zelt.Transitions.Models;
 using Zelt.UI;
+using static Zelt.UI.Kit;
 
 namespace Zelt.Navigation.Auth;
 
@@ -16,27 +17,39 @@ using Theme = Zelt.Theme.Theme;
 public static class LoginScreenView
 {
     public const string ROOT_NAME = "LoginScreen";
+
+    /// <summary>The children the screen looks up.</summary>
+    public static class Names
+    {
+        public const string GameLogo = "GameLogo";
+        public const string Credentials = "CredentialsContainer";
+        public const string UserIdLabel = "UserIdLabel";
+        public const string UserId = "UserIdInput";
+        public const string PasswordLabel = "PasswordLabel";
+        public const string Password = "PasswordInput";
+        public const string Auth = "AuthButton";
+        public const string Recover = "RecoverPasswordButton";
+        public const string Register = "RegisterButton";
+        public const string Settings = "SettingsButton";
+    }
+
     public const float CARD_TOP = 760;
-    public const float CARD_HEIGHT = 1040;
     public const float SLIDE_SECONDS = 0.45f;
     public const float LOGO_SECONDS = 0.35f;
     private const float LOGO_SIZE = 220;
-
-    private static readonly Vector2 top = new(0.5f, 1f);
+    // The band runs on under the card's top, so the card reads as laid on it.
+    private const float BAND_UNDER_CARD = 160;
 
     public static SceneObject Build()
     {
-        var (root, _) = AccountViews.ScreenRoot(ROOT_NAME);
-        var band = Ui.Panel(root, "Band", Theme.Primary, 0, top, Vector2.Zero, new Vector2(1080, CARD_TOP + 160));
-        band.RaycastTarget = false;
-        Logo(root);
-        var title = AccountViews.Localized(Ui.Label(root, "Title", "", Theme.FontTitle, Theme.TextOnPrimary, TextAlignment.MiddleCenter,
-            Theme.ExtraBold, top, new Vector2(0, -500), new Vector2(AccountViews.CONTENT_WIDTH, 100)), "login_screen_title");
-        title.RaycastTarget = false;
-        AccountViews.Localized(Ui.Label(root, "Subtitle", "", Theme.FontSmall, Theme.PrimaryLight, TextAlignment.UpperCenter,
-            Theme.SemiBold, top, new Vector2(0, -610), new Vector2(AccountViews.CONTENT_WIDTH, 110)), "login_screen_subtitle");
+        var (root, _) = ScreenRoot(ROOT_NAME);
+        var band = Band(root, "Band", CARD_TOP + BAND_UNDER_CARD, curved: false, sideInset: Theme.ScreenMargin).FindChild("Content")!;
+        Logo(band);
+        Gap(band, Theme.SpaceXl);
+        Label(band, "Title", L("login_screen_title"), Theme.TitleOnBrand, 100);
+        Label(band, "Subtitle", L("login_screen_subtitle"), Theme.SubtitleOnBrand, 110);
         // Settings live in the hub for now; the button is wired and shown once a settings screen is reachable here.
-        AccountViews.HeaderButton(root, "SettingsButton", FontAwesome.Gear, left: false).SceneObject.SetActive(false);
+        HeaderButton(root, Names.Settings, FontAwesome.Gear, left: false).SceneObject.SetActive(false);
 
         Credentials(root);
         root.AddComponent<LoginScreen>();
@@ -44,15 +57,12 @@ public static class LoginScreenView
     }
 
     // The client's mark on a white disc, faded and scaled in as one.
-    private static void Logo(SceneObject root)
+    private static void Logo(SceneObject band)
     {
-        var logo = new SceneObject("GameLogo", root);
-        logo.RectTransform.Place(top, new Vector2(0, -150), new Vector2(LOGO_SIZE, LOGO_SIZE), new Vector2(0.5f, 1));
-        var disc = Ui.Panel(logo, "Disc", Theme.Surface, LOGO_SIZE / 2, size: new Vector2(LOGO_SIZE, LOGO_SIZE));
-        disc.RaycastTarget = false;
-        var inner = Ui.Panel(disc.SceneObject, "Mark", Theme.Accent, LOGO_SIZE / 2 - 20, size: new Vector2(LOGO_SIZE - 40, LOGO_SIZE - 40));
-        inner.RaycastTarget = false;
-        Ui.Icon(inner.SceneObject, "Bolt", FontAwesome.Bolt, 100, Theme.Surface).RaycastTarget = false;
+        var logo = Centred(band, Names.GameLogo, LOGO_SIZE);
+        var disc = Disc(logo, "Disc", Theme.Surface, LOGO_SIZE);
+        var inner = Disc(disc.SceneObject, "Mark", Theme.Accent, LOGO_SIZE - 40);
+        Ui.Icon(inner.SceneObject, "Bolt", FontAwesome.Bolt, 100, Theme.Surface);
 
         var group = logo.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
@@ -66,26 +76,19 @@ public static class LoginScreenView
 
     private static void Credentials(SceneObject root)
     {
-        var width = AccountViews.CONTENT_WIDTH + 48;
-        var inner = width - 2 * Theme.SpaceL;
-        var obj = AccountViews.Card(root, "CredentialsContainer", new Vector2(0, -CARD_TOP), new Vector2(width, CARD_HEIGHT));
+        var card = Card(root, Names.Credentials, CARD_TOP);
+        LabelledField(card, "UserIdBlock", Names.UserIdLabel, L("login_screen_email_label"), Names.UserId, L("login_screen_email_placeholder"),
+            ContentType.EmailAddress);
+        LabelledField(card, "PasswordBlock", Names.PasswordLabel, L("login_screen_password_label"), Names.Password,
+            L("login_screen_password_placeholder"), ContentType.Password);
+        var auth = BusyButton(card, Names.Auth, L("login_screen_btn_sign_in"));
+        Link(card, Names.Recover, L("login_screen_btn_recover_password"));
+        Divider(card);
+        Button(card, Names.Register, L("login_screen_btn_register"), ButtonStyle.Secondary);
+        FormSubmit.On(card, auth);
 
-        AccountViews.FieldLabel(obj, "UserIdLabel", "login_screen_email_label", -56, inner);
-        AccountViews.Field(obj, "UserIdInput", "login_screen_email_placeholder", ContentType.EmailAddress, -124, inner);
-        AccountViews.FieldLabel(obj, "PasswordLabel", "login_screen_password_label", -284, inner);
-        AccountViews.Field(obj, "PasswordInput", "login_screen_password_placeholder", ContentType.Password, -352, inner);
-
-        var auth = ButtonViews.BusyButton(obj, "AuthButton", "", ButtonStyle.Primary, top, new Vector2(0, -536), new Vector2(inner, Theme.ButtonHeight));
-        AccountViews.LocalizedButton(auth, "login_screen_btn_sign_in");
-        var recover = Ui.Button(obj, "RecoverPasswordButton", "", ButtonStyle.Ghost, top, new Vector2(0, -684), new Vector2(inner, 96));
-        AccountViews.LocalizedButton(recover, "login_screen_btn_recover_password");
-
-        AccountViews.Divider(obj, -812, inner);
-        var register = Ui.Button(obj, "RegisterButton", "", ButtonStyle.Secondary, top, new Vector2(0, -856), new Vector2(inner, Theme.ButtonHeight));
-        AccountViews.LocalizedButton(register, "login_screen_btn_register");
-
-        var slide = obj.AddComponent<AnchoredMovementTransition>();
-        slide.TweenTarget = obj.RectTransform;
+        var slide = card.AddComponent<AnchoredMovementTransition>();
+        slide.TweenTarget = card.RectTransform;
         slide.MovementTweenDetails = new MovementTweenDetails
         {
             OnScreen = new Vector2(0, -CARD_TOP),

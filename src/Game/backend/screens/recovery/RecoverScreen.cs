@@ -4,6 +4,7 @@ using Zelt.Helper;
 using Zelt.Network;
 using Zelt.Transitions;
 using Zelt.UI;
+using Names = Zelt.Navigation.Auth.RecoverScreenView.Names;
 
 namespace Zelt.Navigation.Auth;
 
@@ -14,9 +15,6 @@ namespace Zelt.Navigation.Auth;
 public class RecoverScreen : Screen, ICacheComponent
 {
     public const string ROUTE = "Recover";
-
-    private static readonly List<string> childNames =
-        ["UserIdInput", "SafeCodeInput", "PasswordInput", "CodeButton", "RecoverButton", "BackButton", "ConfigButton"];
 
     public InterfaceTransition? MainContainer { get; set; }
     public SimpleInputElement? UserIdInput { get; set; }
@@ -43,14 +41,13 @@ public class RecoverScreen : Screen, ICacheComponent
     public void CacheComponents()
     {
         MainContainer ??= GetComponent<InterfaceTransition>();
-        var found = TransformDeepChild.FindDeepChildBucket(SceneObject, childNames);
-        UserIdInput ??= found[0]?.GetComponent<SimpleInputElement>();
-        CodeInput ??= found[1]?.GetComponent<SimpleInputElement>();
-        PasswordInput ??= found[2]?.GetComponent<SimpleInputElement>();
-        CodeButton ??= found[3]?.GetComponent<ButtonTextWithCallback>();
-        RecoverButton ??= found[4]?.GetComponent<ButtonTextWithCallback>();
-        BackButton ??= found[5]?.GetComponent<Button>();
-        ConfigButton ??= found[6]?.GetComponent<Button>();
+        UserIdInput ??= Require<SimpleInputElement>(Names.UserId);
+        CodeInput ??= Require<SimpleInputElement>(Names.Code);
+        PasswordInput ??= Require<SimpleInputElement>(Names.Password);
+        CodeButton ??= Require<ButtonTextWithCallback>(Names.SendCode);
+        RecoverButton ??= Require<ButtonTextWithCallback>(Names.Recover);
+        BackButton ??= Require<Button>(Names.Back);
+        ConfigButton ??= Require<Button>(Names.Config);
     }
 
     public override void TransitionIn()
@@ -168,8 +165,11 @@ public class RecoverScreen : Screen, ICacheComponent
                 Alert("common_error", "auth_alert_msg_password_change_error_wait_before_trying_again");
                 return;
             }
-            AccountScreens.ShowAlert(AlertBanner.None, "common_success", AccountViews.Text("auth_alert_msg_password_change_ok"),
-                [new AlertButtonData(AccountViews.Text("common_continue"), GoToLogin, true)]);
+            // Changed: neither the new password nor its one-time code stays on this screen.
+            CodeInput?.ClearInput();
+            PasswordInput?.ClearInput();
+            AccountScreens.ShowAlert(AlertBanner.None, "common_success", Kit.Text("auth_alert_msg_password_change_ok"),
+                [new AlertButtonData(Kit.Text("common_continue"), GoToLogin, true)]);
         }
         finally
         {
@@ -180,5 +180,5 @@ public class RecoverScreen : Screen, ICacheComponent
     private void GoToLogin() => NavigationController?.NavigateTo(AccountScreens.LOGIN_ROUTE, null, true);
 
     private static void Alert(string titleKey, string textKey) =>
-        AccountScreens.ShowAlert(AlertBanner.None, titleKey, AccountViews.Text(textKey));
+        AccountScreens.ShowAlert(AlertBanner.None, titleKey, Kit.Text(textKey));
 }

@@ -34,7 +34,7 @@ public static class AccountScreens
         {
             RequestType = AlertType.Text,
             RequestBanner = banner,
-            Title = AccountViews.Text(titleKey),
+            Title = Kit.Text(titleKey),
             Description = text,
             Buttons = buttons,
         });

@@ -6,6 +6,7 @@ using Zelt.Localization;
 using Zelt.Network;
 using Zelt.Transitions;
 using Zelt.UI;
+using Names = Zelt.Navigation.Auth.RegisterScreenView.Names;
 
 namespace Zelt.Navigation.Auth;
 
@@ -18,9 +19,6 @@ public class RegisterScreen : Screen, ICacheComponent
 {
     public const string ROUTE = "Register";
     public const string PASSWORD_KEY = "password";
-
-    private static readonly List<string> childNames =
-        ["LoadingOverlay", "PasswordInput", "ConfirmPasswordInput", "ToSButton", "LoginButton", "ConfigButton", "CaptchaInput"];
 
     private ListController<RegistrationField>? registrationFieldsListController;
     private RegistrationFieldsData? registrationFieldsData;
@@ -68,13 +66,12 @@ public class RegisterScreen : Screen, ICacheComponent
     public void CacheComponents()
     {
         MainContainer ??= GetComponent<InterfaceTransition>();
-        var found = TransformDeepChild.FindDeepChildBucket(SceneObject, childNames);
-        LoadingOptionsOverlay ??= found[0]?.GetComponent<InterfaceTransition>();
-        PasswordInput ??= found[1]?.GetComponent<SimpleInputElement>();
-        ConfirmPasswordInput ??= found[2]?.GetComponent<SimpleInputElement>();
-        ToSButton ??= found[3]?.GetComponent<Button>();
-        LoginButton ??= found[4]?.GetComponent<Button>();
-        ConfigButton ??= found[5]?.GetComponent<Button>();
+        LoadingOptionsOverlay ??= Require<InterfaceTransition>(Names.LoadingOverlay);
+        PasswordInput ??= Require<SimpleInputElement>(Names.Password);
+        ConfirmPasswordInput ??= Require<SimpleInputElement>(Names.ConfirmPassword);
+        ToSButton ??= Require<Button>(Names.Continue);
+        LoginButton ??= Require<Button>(Names.Login);
+        ConfigButton ??= Require<Button>(Names.Config);
     }
 
     public override void TransitionIn()
@@ -119,7 +116,7 @@ public class RegisterScreen : Screen, ICacheComponent
             }
             else
             {
-                AccountScreens.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text("auth_alert_msg_register_failed_fetchfields"));
+                AccountScreens.ShowAlert(AlertBanner.Error, "common_error", Kit.Text("auth_alert_msg_register_failed_fetchfields"));
                 NavigationController?.NavigateTo(AccountScreens.LOGIN_ROUTE, null, true);
             }
         }
@@ -164,7 +161,11 @@ public class RegisterScreen : Screen, ICacheComponent
     {
         SoundHelper.Click();
         var props = BuildRegistrationProps();
-        if (props is not null) NavigationController?.NavigateTo(ToSScreen.ROUTE, props, true);
+        if (props is null) return;
+        // The terms screen carries the password's digest on; the form keeps no password behind it.
+        PasswordInput?.ClearInput();
+        ConfirmPasswordInput?.ClearInput();
+        NavigationController?.NavigateTo(ToSScreen.ROUTE, props, true);
     }
 
     /// <summary>
@@ -209,17 +210,17 @@ public class RegisterScreen : Screen, ICacheComponent
         var confirmation = ConfirmPasswordInput?.GetInput() ?? "";
         if (!InformationValidator.ValidateStrings([password, confirmation]))
         {
-            AccountScreens.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text("auth_alert_msg_missingfields_register"));
+            AccountScreens.ShowAlert(AlertBanner.Error, "common_error", Kit.Text("auth_alert_msg_missingfields_register"));
             return null;
         }
         if (!InformationValidator.ValidatePasswordSecurity(password, data.PasswordRequirements ?? new PasswordRequirements()))
         {
-            AccountScreens.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text("auth_alert_msg_password_not_strong_enough"));
+            AccountScreens.ShowAlert(AlertBanner.Error, "common_error", Kit.Text("auth_alert_msg_password_not_strong_enough"));
             return null;
         }
         if (!string.Equals(password, confirmation, StringComparison.Ordinal))
         {
-            AccountScreens.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text("auth_alert_msg_passwords_do_not_match"));
+            AccountScreens.ShowAlert(AlertBanner.Error, "common_error", Kit.Text("auth_alert_msg_passwords_do_not_match"));
             return null;
         }
 
@@ -241,7 +242,7 @@ public class RegisterScreen : Screen, ICacheComponent
 
     private static string Format(string key, params object[] args)
     {
-        var text = AccountViews.Text(key);
+        var text = Kit.Text(key);
         try { return string.Format(System.Globalization.CultureInfo.CurrentCulture, text, args); }
         catch (FormatException)
         {

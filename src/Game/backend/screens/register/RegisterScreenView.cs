@@ -4,6 +4,7 @@ using Zelt.Engine;
 using Zelt.Theme;
 using Zelt.Transitions;
 using Zelt.UI;
+using static Zelt.UI.Kit;
 
 namespace Zelt.Navigation.Auth;
 
@@ -17,58 +18,53 @@ public static class RegisterScreenView
 {
     public const string ROOT_NAME = "RegisterScreen";
     public const string FIELD_TEMPLATE = "ExtraRegistrationField";
-    public const float FORM_PADDING = 48;
-    public const float BLOCK_HEIGHT = AccountViews.LABEL_HEIGHT + Theme.SpaceS + Theme.FieldHeight;
-    public const float CARD_TOP = 380;
-    public const float CARD_BOTTOM = 360;
     private const float LIST_CORNER_RADIUS = 10;
+
+    /// <summary>The children the screen looks up.</summary>
+    public static class Names
+    {
+        public const string LoadingOverlay = "LoadingOverlay";
+        public const string Password = "PasswordInput";
+        public const string ConfirmPassword = "ConfirmPasswordInput";
+        public const string Continue = "ToSButton";
+        public const string Login = "LoginButton";
+        public const string Config = "ConfigButton";
+    }
 
     /// <summary>One server-defined field: its label, a text field and a dropdown (one of the two is shown).</summary>
     public static readonly Template FieldTemplate = new(FIELD_TEMPLATE, BuildField);
 
     public static SceneObject Build()
     {
-        var (root, _) = AccountViews.ScreenRoot(ROOT_NAME);
-        AccountViews.Header(root, "register_screen_title", "register_screen_subtitle");
+        var (root, _) = ScreenRoot(ROOT_NAME);
+        Header(root, "register_screen_title", "register_screen_subtitle");
         // Settings live in the hub for now; the button is wired and shown once a settings screen is reachable here.
-        AccountViews.HeaderButton(root, "ConfigButton", FontAwesome.Gear, left: false).SceneObject.SetActive(false);
+        HeaderButton(root, Names.Config, FontAwesome.Gear, left: false).SceneObject.SetActive(false);
 
-        var card = AccountViews.Card(root, "FormCard", CARD_TOP, CARD_BOTTOM);
+        var footer = Footer(root);
+        var next = Button(footer, Names.Continue, L("register_screen_btn_continue"));
+        Button(footer, Names.Login, L("register_screen_btn_login"), ButtonStyle.Ghost);
+
+        // The form scrolls inside a card between the header and the buttons.
+        var card = FixedCard(root, "FormCard", Theme.HeaderHeight - Theme.HeaderOverlap, FooterHeight(2) + Theme.SpaceM);
         var scroll = Ui.Fill(card, "Form");
         scroll.RectTransform.Stretch(0, 0, Theme.SpaceS, Theme.SpaceS);
         scroll.AddComponent<Image>().Color = Color.Clear;
         scroll.AddComponent<Mask>().ShowMaskGraphic = false;
         var content = new SceneObject("Content", scroll);
-        TopStretch(content.RectTransform, 0, 0);
-        var column = content.AddComponent<VerticalLayoutGroup>();
-        column.Padding = new Padding(FORM_PADDING, FORM_PADDING, Theme.SpaceM, Theme.SpaceL);
-        column.Spacing = Theme.SpaceM;
-        column.ChildControlWidth = true;
-        column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
-        column.ChildForceExpandHeight = false;
-        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        TopStretch(content.RectTransform);
+        Stacks.Column(content, CardPadding, Theme.SpaceM);
+        Stacks.FitHeight(content);
         var scrollRect = scroll.AddComponent<ScrollRect>();
         scrollRect.Content = content.RectTransform;
         scrollRect.Horizontal = false;
         scrollRect.MovementType = ScrollMovementType.Clamped;
 
-        var fields = new SceneObject("ExtraFields", content);
-        var fieldColumn = fields.AddComponent<VerticalLayoutGroup>();
-        fieldColumn.Spacing = Theme.SpaceM;
-        fieldColumn.ChildControlWidth = true;
-        fieldColumn.ChildControlHeight = true;
-        fieldColumn.ChildForceExpandWidth = true;
-        fieldColumn.ChildForceExpandHeight = false;
-
-        PasswordBlock(content, "PasswordBlock", "PasswordInput", "register_screen_password_label", "register_screen_password_placeholder");
-        PasswordBlock(content, "ConfirmPasswordBlock", "ConfirmPasswordInput", "register_screen_confirm_password_label",
+        var fields = Column(content, "ExtraFields", Theme.SpaceM);
+        PasswordBlock(content, "PasswordBlock", Names.Password, "register_screen_password_label", "register_screen_password_placeholder");
+        PasswordBlock(content, "ConfirmPasswordBlock", Names.ConfirmPassword, "register_screen_confirm_password_label",
             "register_screen_confirm_password_placeholder");
-
-        AccountViews.LocalizedButton(Ui.Button(root, "ToSButton", "", ButtonStyle.Primary, new Vector2(0.5f, 0),
-            new Vector2(0, 200), new Vector2(AccountViews.CONTENT_WIDTH, Theme.ButtonHeight)), "register_screen_btn_continue");
-        AccountViews.LocalizedButton(Ui.Button(root, "LoginButton", "", ButtonStyle.Ghost, new Vector2(0.5f, 0),
-            new Vector2(0, 60), new Vector2(AccountViews.CONTENT_WIDTH, Theme.ButtonHeight)), "register_screen_btn_login");
+        FormSubmit.On(content, next);
 
         LoadingOverlay(card);
 
@@ -85,25 +81,18 @@ public static class RegisterScreenView
 
     private static void PasswordBlock(SceneObject parent, string name, string inputName, string labelKey, string placeholderKey)
     {
-        var block = Block(parent, name);
-        TopStretch(AccountViews.FieldLabel(block, "Label", labelKey, 0).RectTransform, 0, AccountViews.LABEL_HEIGHT);
-        var input = AccountViews.Field(block, inputName, placeholderKey, ContentType.Password, 0);
-        TopStretch(input.RectTransform, -(AccountViews.LABEL_HEIGHT + Theme.SpaceS), Theme.FieldHeight);
+        LabelledField(parent, name, "Label", L(labelKey), inputName, L(placeholderKey), ContentType.Password);
     }
 
     private static SceneObject BuildField(SceneObject? parent)
     {
-        var obj = parent is null ? new SceneObject(FIELD_TEMPLATE) : Block(parent, FIELD_TEMPLATE);
-        if (parent is null) obj.AddComponent<LayoutElement>().PreferredHeight = BLOCK_HEIGHT;
-        var label = AccountViews.FieldLabel(obj, "Label", null, 0);
-        TopStretch(label.RectTransform, 0, AccountViews.LABEL_HEIGHT);
-
-        var field = Ui.TextField(obj, "InputField", "");
-        TopStretch(field.RectTransform, -(AccountViews.LABEL_HEIGHT + Theme.SpaceS), Theme.FieldHeight);
-        var input = field.SceneObject.AddComponent<SimpleInputElement>();
-
+        var obj = new SceneObject(FIELD_TEMPLATE, parent);
+        Stacks.Column(obj, default, Theme.SpaceS);
+        var label = FieldLabel(obj, "Label", Raw(""));
+        // The element shows one of the two controls; the column closes over the hidden one.
+        var input = Field(obj, "InputField", Raw(""));
         var dropdown = DropdownControl(obj);
-        TopStretch(dropdown.RectTransform, -(AccountViews.LABEL_HEIGHT + Theme.SpaceS), Theme.FieldHeight);
+        Stacks.Size(dropdown.SceneObject, height: Theme.FieldHeight);
 
         var element = obj.AddComponent<ExtraRegistrationField>();
         element.Label = label;
@@ -118,6 +107,7 @@ public static class RegisterScreenView
     private static Dropdown DropdownControl(SceneObject parent)
     {
         var box = Ui.Panel(parent, "Dropdown", Theme.Surface, Theme.RadiusField);
+        box.RaycastTarget = true;
         box.BorderWidth = Theme.BorderThin;
         box.BorderColor = Theme.Outline;
         var dropdown = box.SceneObject.AddComponent<Dropdown>();
@@ -157,7 +147,7 @@ public static class RegisterScreenView
     /// <summary>A full-card cover with a spinner and a line of text; it fades and catches taps while shown.</summary>
     private static void LoadingOverlay(SceneObject card)
     {
-        var overlay = Ui.Fill(card, "LoadingOverlay");
+        var overlay = Ui.Fill(card, Names.LoadingOverlay);
         var cover = overlay.AddComponent<Image>();
         cover.Color = Theme.Surface;
         cover.CornerRadius = Theme.RadiusCard;
@@ -165,30 +155,23 @@ public static class RegisterScreenView
         var fade = overlay.AddComponent<CanvasGroupAlphaTransition>();
         fade.CanvasGroup = group;
         fade.AlphaTweenDetails = new AlphaTweenDetails { OnScreenValue = 1f, OffScreenValue = 0f, Duration = 0.2f, DisableOnTransitionOut = true };
-        var spinner = ButtonViews.Spinner(overlay, 120, Theme.Primary);
-        spinner.RectTransform.AnchoredPosition = new Vector2(0, 60);
-        AccountViews.Localized(Ui.Label(overlay, "LoadingText", "", Theme.FontBody, Theme.TextMuted, TextAlignment.MiddleCenter,
-            Theme.SemiBold, new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(AccountViews.CONTENT_WIDTH - 96, 70)),
-            "register_screen_loading_fields");
+        Stacks.Column(overlay, CardPadding, Theme.SpaceM, Alignment.MiddleCenter);
+        var spinner = ButtonViews.Spinner(Centred(overlay, "Spinner", SPINNER_SIZE), SPINNER_SIZE, Theme.Primary);
+        Label(overlay, "LoadingText", L("register_screen_loading_fields"), Theme.Muted, 70);
         fade.OnTransitionInStart += spinner.Enable;
         fade.OnTransitionOutComplete += spinner.ForceDisable;
         fade.ForceOffScreen();
     }
 
-    private static SceneObject Block(SceneObject parent, string name)
-    {
-        var block = new SceneObject(name, parent);
-        block.AddComponent<LayoutElement>().PreferredHeight = BLOCK_HEIGHT;
-        return block;
-    }
+    private const float SPINNER_SIZE = 120;
 
-    /// <summary>Full width of the parent, <paramref name="height"/> tall, its top edge <paramref name="y"/> below the parent's.</summary>
-    internal static void TopStretch(RectTransform rt, float y, float height)
+    /// <summary>Full width of the parent, its top edge on the parent's, as tall as it is made.</summary>
+    private static void TopStretch(RectTransform rt)
     {
         rt.AnchorMin = new Vector2(0, 1);
         rt.AnchorMax = new Vector2(1, 1);
         rt.Pivot = new Vector2(0.5f, 1);
-        rt.AnchoredPosition = new Vector2(0, y);
-        rt.SizeDelta = new Vector2(0, height);
+        rt.AnchoredPosition = Vector2.Zero;
+        rt.SizeDelta = Vector2.Zero;
     }
 }

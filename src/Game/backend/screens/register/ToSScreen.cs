@@ -4,6 +4,7 @@ using Zelt.Helper;
 using Zelt.Network;
 using Zelt.Transitions;
 using Zelt.UI;
+using Names = Zelt.Navigation.Auth.ToSScreenView.Names;
 
 namespace Zelt.Navigation.Auth;
 
@@ -18,9 +19,6 @@ public class ToSScreen : Screen, ICacheComponent
     public const string USER_ID_KEY = "userId";
     public const string TOS_LINK_KEY = "link_tos";
     public const string PRIVACY_LINK_KEY = "link_privacypolicy";
-
-    private static readonly List<string> childNames =
-        ["ToSLink", "PoPLink", "ToSToggle", "PoPToggle", "RegisterButton", "BackButton", "ConfigButton"];
 
     public InterfaceTransition? MainContainer { get; set; }
     public Button? ToSButton { get; set; }
@@ -48,14 +46,13 @@ public class ToSScreen : Screen, ICacheComponent
     public void CacheComponents()
     {
         MainContainer ??= GetComponent<InterfaceTransition>();
-        var found = TransformDeepChild.FindDeepChildBucket(SceneObject, childNames);
-        ToSButton ??= found[0]?.GetComponent<Button>();
-        PoPButton ??= found[1]?.GetComponent<Button>();
-        ToSToggle ??= found[2]?.GetComponent<Toggle>();
-        PoPToggle ??= found[3]?.GetComponent<Toggle>();
-        RegisterButton ??= found[4]?.GetComponent<ButtonTextWithCallback>();
-        BackButton ??= found[5]?.GetComponent<Button>();
-        ConfigButton ??= found[6]?.GetComponent<Button>();
+        ToSButton ??= Require<Button>(Names.TermsLink);
+        PoPButton ??= Require<Button>(Names.PrivacyLink);
+        ToSToggle ??= Require<Toggle>(Names.TermsToggle);
+        PoPToggle ??= Require<Toggle>(Names.PrivacyToggle);
+        RegisterButton ??= Require<ButtonTextWithCallback>(Names.Register);
+        BackButton ??= Require<Button>(Names.Back);
+        ConfigButton ??= Require<Button>(Names.Config);
     }
 
     /// <summary>Keeps the last dictionary received: an entry without props (coming back from elsewhere) keeps it.</summary>
@@ -85,9 +82,9 @@ public class ToSScreen : Screen, ICacheComponent
             OnBackClicked();
     }
 
-    private void OpenTerms() => OpenWebLink(AccountViews.Text(TOS_LINK_KEY));
+    private void OpenTerms() => OpenWebLink(Kit.Text(TOS_LINK_KEY));
 
-    private void OpenPrivacyPolicy() => OpenWebLink(AccountViews.Text(PRIVACY_LINK_KEY));
+    private void OpenPrivacyPolicy() => OpenWebLink(Kit.Text(PRIVACY_LINK_KEY));
 
     /// <summary>Opens a web page; a locale text that is not an http or https address is refused.</summary>
     public static bool OpenWebLink(string? url)
@@ -133,12 +130,12 @@ public class ToSScreen : Screen, ICacheComponent
         {
             if (ToSToggle is not { IsOn: true })
             {
-                AccountScreens.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text("auth_alert_msg_must_agree_tos"));
+                AccountScreens.ShowAlert(AlertBanner.Error, "common_error", Kit.Text("auth_alert_msg_must_agree_tos"));
                 return;
             }
             if (PoPToggle is not { IsOn: true })
             {
-                AccountScreens.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text("auth_alert_msg_must_agree_privacypolicy"));
+                AccountScreens.ShowAlert(AlertBanner.Error, "common_error", Kit.Text("auth_alert_msg_must_agree_privacypolicy"));
                 return;
             }
             var props = NavigationProps;
@@ -146,7 +143,7 @@ public class ToSScreen : Screen, ICacheComponent
             {
                 // Reached without the answers of "Register": there is nothing to send.
                 Log.Warning("ToS: no registration answers to send");
-                AccountScreens.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text("auth_alert_msg_register_error"));
+                AccountScreens.ShowAlert(AlertBanner.Error, "common_error", Kit.Text("auth_alert_msg_register_error"));
                 return;
             }
 
@@ -154,11 +151,11 @@ public class ToSScreen : Screen, ICacheComponent
             if (IsDestroyed) return;
             if (response.hasErrorCode)
             {
-                AccountScreens.ShowAlert(AlertBanner.Error, "common_error", AccountViews.Text("auth_alert_msg_register_error"));
+                AccountScreens.ShowAlert(AlertBanner.Error, "common_error", Kit.Text("auth_alert_msg_register_error"));
                 return;
             }
-            AccountScreens.ShowAlert(AlertBanner.Success, "common_success", AccountViews.Text("auth_alert_msg_register_ok"),
-                [new AlertButtonData(AccountViews.Text("common_continue"), GoToLogin, true)]);
+            AccountScreens.ShowAlert(AlertBanner.Success, "common_success", Kit.Text("auth_alert_msg_register_ok"),
+                [new AlertButtonData(Kit.Text("common_continue"), GoToLogin, true)]);
         }
         finally
         {

@@ -44,9 +44,9 @@ public class SplashScreen : Screen, ICacheComponent
     public void CacheComponents()
     {
         MainContainer ??= GetComponent<InterfaceTransition>();
-        ClientContainer ??= Transition("ClientContainer");
-        ZeltContainer ??= Transition("ZeltContainer");
-        ExtraWaitContainer ??= Transition("ExtraWaitContainer");
+        ClientContainer ??= Require<InterfaceTransition>(SplashScreenView.Names.Client);
+        ZeltContainer ??= Require<InterfaceTransition>(SplashScreenView.Names.Maker);
+        ExtraWaitContainer ??= Require<InterfaceTransition>(SplashScreenView.Names.ExtraWait);
     }
 
     public override void ForceOffScreen()
@@ -116,7 +116,4 @@ public class SplashScreen : Screen, ICacheComponent
         ExtraWaitContainer?.TransitionOut();
         NavigationController?.NavigateTo(LOGIN_ROUTE, null, true);
     }
-
-    private InterfaceTransition? Transition(string childName) =>
-        TransformDeepChild.FindDeepChild(SceneObject, childName)?.GetComponent<InterfaceTransition>();
 }

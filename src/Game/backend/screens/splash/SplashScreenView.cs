@@ -3,6 +3,7 @@ using Zelt.Engine;
 using Zelt.Theme;
 using Zelt.Transitions;
 using Zelt.UI;
+using static Zelt.UI.Kit;
 
 namespace Zelt.Navigation.Auth;
 
@@ -17,15 +18,32 @@ public static class SplashScreenView
     public const string ROOT_NAME = "SplashScreen";
     public const float LOGO_FADE_SECONDS = 0.4f;
     private const float MARK_SIZE = 280;
+    private const float NAME_HEIGHT = 160;
+    private const float WORD_HEIGHT = 60;
+    private const float SPINNER_SIZE = 120;
+    // Both marks stand a little above the page's middle; the loading line sits in the lower part of the page.
+    private const float MARKS_RAISE = 24;
+    private const float LOADING_TOP = 1420;
+
+    /// <summary>The children the screen looks up.</summary>
+    public static class Names
+    {
+        public const string Maker = "ZeltContainer";
+        public const string Client = "ClientContainer";
+        public const string ExtraWait = "ExtraWaitContainer";
+    }
+
+    private static readonly TextStyle logoName = new(120, Theme.TextDark, FontWeight.ExtraBold, TextAlignment.MiddleCenter);
+    private static readonly TextStyle logoWord = new(Theme.FontSmall, Theme.TextMuted, FontWeight.Bold, TextAlignment.MiddleCenter);
 
     public static SceneObject Build()
     {
-        var (root, _) = AccountViews.ScreenRoot(ROOT_NAME);
+        var (root, _) = ScreenRoot(ROOT_NAME);
         root.FindChild("Background")!.GetComponent<Image>()!.Color = Theme.Surface;
 
-        MakerLogo(FadeGroup(root, "ZeltContainer"));
-        ClientLogo(FadeGroup(root, "ClientContainer"));
-        ExtraWait(FadeGroup(root, "ExtraWaitContainer"));
+        MakerLogo(Marks(FadeGroup(root, Names.Maker)));
+        ClientLogo(Marks(FadeGroup(root, Names.Client)));
+        ExtraWait(FadeGroup(root, Names.ExtraWait));
 
         root.AddComponent<SplashScreen>();
         return root;
@@ -50,45 +68,50 @@ public static class SplashScreenView
         return obj;
     }
 
-    // A teal tile with a bold "Z" and an amber spark, over the name.
-    private static void MakerLogo(SceneObject group)
+    /// <summary>A logo's column: mark, name and word, centred on the page a little above its middle.</summary>
+    private static SceneObject Marks(SceneObject group)
     {
-        var tile = Ui.Panel(group, "ZeltMark", Theme.Primary, 72, position: new Vector2(0, 150), size: new Vector2(MARK_SIZE, MARK_SIZE));
-        tile.RaycastTarget = false;
-        var letter = Ui.Label(tile.SceneObject, "Letter", "Z", 210, Theme.TextOnPrimary, font: Theme.ExtraBold, boxSize: new Vector2(MARK_SIZE, MARK_SIZE));
-        letter.SceneObject.RectTransform.Stretch(0, 0, 0, 16);
-        var spark = Ui.Panel(tile.SceneObject, "Spark", Theme.Accent, 28, new Vector2(1, 1), new Vector2(-44, -44), new Vector2(56, 56));
-        spark.RaycastTarget = false;
+        var column = Ui.Fill(group, "Marks");
+        Stacks.Column(column, new Padding(0, 0, 0, 2 * MARKS_RAISE), 0, Alignment.MiddleCenter);
+        return column;
+    }
 
-        Ui.Label(group, "ZeltName", "Zelt", 120, Theme.TextDark, font: Theme.ExtraBold, position: new Vector2(0, -80), boxSize: new Vector2(800, 160));
-        Ui.Label(group, "ZeltTagline", "G A M E S", Theme.FontSmall, Theme.TextMuted, font: Theme.Bold, position: new Vector2(0, -175), boxSize: new Vector2(800, 60));
+    // A teal tile with a bold "Z" and an amber spark, over the name.
+    private static void MakerLogo(SceneObject column)
+    {
+        var tile = Disc(Centred(column, "Mark", MARK_SIZE), "ZeltMark", Theme.Primary, MARK_SIZE, 72);
+        var letter = Label(tile.SceneObject, "Letter", Raw("Z"), logoName with { Size = 210, Color = Theme.TextOnPrimary });
+        letter.SceneObject.RectTransform.Stretch(0, 0, 0, 16);
+        Ui.Panel(tile.SceneObject, "Spark", Theme.Accent, 28, new Vector2(1, 1), new Vector2(-44, -44), new Vector2(56, 56));
+
+        Gap(column, Theme.SpaceM);
+        Label(column, "ZeltName", Raw("Zelt"), logoName, NAME_HEIGHT);
+        Label(column, "ZeltTagline", Raw("G A M E S"), logoWord, WORD_HEIGHT);
     }
 
     // An amber disc with a bolt, the name in teal and the word "ENERGIA" spaced out under a rule.
-    private static void ClientLogo(SceneObject group)
+    private static void ClientLogo(SceneObject column)
     {
-        var disc = Ui.Panel(group, "TolvaMark", Theme.Accent, MARK_SIZE / 2, position: new Vector2(0, 150), size: new Vector2(MARK_SIZE, MARK_SIZE));
-        disc.RaycastTarget = false;
-        var ring = Ui.Panel(disc.SceneObject, "Ring", Color.Clear, MARK_SIZE / 2 - 22, size: new Vector2(MARK_SIZE - 44, MARK_SIZE - 44));
+        var disc = Disc(Centred(column, "Mark", MARK_SIZE), "TolvaMark", Theme.Accent, MARK_SIZE);
+        var ring = Disc(disc.SceneObject, "Ring", Color.Clear, MARK_SIZE - 44);
         ring.BorderWidth = 8;
         ring.BorderColor = Theme.Surface;
-        ring.RaycastTarget = false;
         Ui.Icon(disc.SceneObject, "Bolt", FontAwesome.Bolt, 130, Theme.Surface);
 
-        Ui.Label(group, "TolvaName", "Tolva", 120, Theme.PrimaryDark, font: Theme.ExtraBold, position: new Vector2(0, -80), boxSize: new Vector2(800, 160));
-        var rule = Ui.Panel(group, "Rule", Theme.Accent, 3, position: new Vector2(0, -150), size: new Vector2(300, 6));
-        rule.RaycastTarget = false;
-        Ui.Label(group, "TolvaWord", "E N E R G I A", Theme.FontSmall, Theme.Primary, font: Theme.Bold, position: new Vector2(0, -200), boxSize: new Vector2(800, 60));
+        Gap(column, Theme.SpaceM);
+        Label(column, "TolvaName", Raw("Tolva"), logoName with { Color = Theme.PrimaryDark }, NAME_HEIGHT);
+        Ui.Panel(Centred(column, "RuleRow", 6), "Rule", Theme.Accent, 3, size: new Vector2(300, 6));
+        Gap(column, Theme.SpaceS);
+        Label(column, "TolvaWord", Raw("E N E R G I A"), logoWord with { Color = Theme.Primary }, WORD_HEIGHT);
     }
 
     // A spinner and a line saying the game is getting ready, in the lower part of the page.
     private static void ExtraWait(SceneObject group)
     {
-        var spinner = ButtonViews.Spinner(group, 120, Theme.Primary);
-        spinner.SceneObject.RectTransform.AnchoredPosition = new Vector2(0, -520);
+        var column = Ui.Fill(group, "Waiting");
+        Stacks.Column(column, new Padding(Theme.ScreenMargin, Theme.ScreenMargin, LOADING_TOP, 0), Theme.SpaceM);
+        var spinner = ButtonViews.Spinner(Centred(column, "Spinner", SPINNER_SIZE), SPINNER_SIZE, Theme.Primary);
         spinner.Enable();
-        var label = Ui.Label(group, "Loading", "", Theme.FontBody, Theme.TextMuted, font: Theme.SemiBold,
-            position: new Vector2(0, -640), boxSize: new Vector2(AccountViews.CONTENT_WIDTH, 80));
-        AccountViews.Localized(label, "splash_screen_loading");
+        Label(column, "Loading", L("splash_screen_loading"), Theme.Muted, 80);
     }
 }
