@@ -49,6 +49,8 @@ public sealed class DesktopApp
         }
         // Escape is the game's back key, not a way to quit.
         RL.SetExitKey(KeyboardKey.Null);
+        if (!MouseButtonEvents.TryInstall(out var why))
+            Log.Info($"Desktop: clicks are read from the button's state only ({why}); a click shorter than one poll may be missed");
 
         var renderer = new RaylibRenderer();
         var audio = RaylibAudioDevice.TryOpen();
