@@ -1,5 +1,4 @@
 using Raylib_cs;
-using RColor = Raylib_cs.Color;
 using RL = Raylib_cs.Raylib;
 
 namespace Zelt.Engine.Raylib;
@@ -10,9 +9,6 @@ namespace Zelt.Engine.Raylib;
 /// </summary>
 public sealed class DesktopApp
 {
-    /// <summary>Bars around the canvas when the window's shape differs from the game's.</summary>
-    public static readonly RColor LetterboxColor = new(14, 14, 18, 255);
-
     /// <summary>The frame rate the loop holds.</summary>
     internal const double FrameSeconds = 1.0 / 60;
 
@@ -102,7 +98,7 @@ public sealed class DesktopApp
             last = now;
 
             RL.BeginDrawing();
-            RL.ClearBackground(LetterboxColor);
+            RL.ClearBackground(RaylibRenderer.ToRaylib(Display.ClearColor));
             host.RunFrame(dt);
             engineSeconds += clock.Elapsed - now;
             frames++;
@@ -111,6 +107,7 @@ public sealed class DesktopApp
             {
                 var saved = SaveBackBuffer(screenshot);
                 RL.EndDrawing();
+                if (frames == 1) LogFirstFrame();
                 var total = clock.Elapsed - started;
                 Log.Info(FormattableString.Invariant(
                     $"Desktop: {frames} frames in {total:0.00} s ({total / frames * 1000:0.0} ms a frame, {engineSeconds / frames * 1000:0.00} ms of it in the engine)"));
@@ -118,6 +115,7 @@ public sealed class DesktopApp
             }
             // Presents the frame and polls the window once.
             RL.EndDrawing();
+            if (frames == 1) LogFirstFrame();
             TakeEvents();
 
             // A frame that ran late starts the next one at once, without racing to make up for it.
@@ -130,6 +128,14 @@ public sealed class DesktopApp
             }
         }
         return 0;
+    }
+
+    /// <summary>How long the player waited for a picture: from the process's start, as the system counts it.</summary>
+    private static void LogFirstFrame()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        var seconds = (DateTime.Now - process.StartTime).TotalSeconds;
+        Log.Info(FormattableString.Invariant($"Desktop: first frame {seconds:0.000} s after the process started"));
     }
 
     /// <summary>Reads the frame before it is presented: after the swap the back buffer holds nothing defined.</summary>

@@ -20,16 +20,17 @@ if (options is null)
     return 2;
 }
 
-// The backend answers before the first frame: the start-up screens talk to it at once.
-var backend = backendUrl is null ? EmbeddedBackend.Start() : null;
-var root = backendUrl ?? backend?.BaseUrl;
-if (root is not null) EmbeddedBackend.UseBackend(root);
+// The local backend starts while the window opens and draws; requests made meanwhile wait for it.
+var backend = backendUrl is null ? EmbeddedBackend.StartInBackground() : null;
+if (backend is not null) EmbeddedBackend.UseWhenStarted(backend);
+else EmbeddedBackend.UseBackend(backendUrl!);
 
 try
 {
     return new DesktopApp(options).Run(_ =>
     {
         Zelt.Theme.Theme.ApplyDefaults();
+        Display.ClearColor = Zelt.Theme.Theme.Background;
         GameSetup.Register();
         SceneManager.LoadScene(options.Scene ?? GameSetup.FirstScene);
         if (route is not null) RouteOnStart.Schedule(route);

@@ -27,6 +27,8 @@ public static class Theme
     public static readonly Color Dim = new(0.05f, 0.09f, 0.13f, 0.6f);
     public static readonly Color Star = Color.Hex("#FFC83D");
     public static readonly Color Letterbox = Color.Hex("#0E2530");
+    /// <summary>Behind every screen: the window's bars, its first frame and the cover of a scene change (the splash's white).</summary>
+    public static readonly Color Background = Surface;
 
     // Type sizes.
     public const float FontDisplay = 96;
