@@ -33,6 +33,13 @@ public sealed class DesktopApp
     public int Run(Action<Host> start)
     {
         ArgumentNullException.ThrowIfNull(start);
+        // Without a display the window library fails inside InitWindow and the process dies of a segmentation fault.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Log.Error("Desktop: there is no display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set)");
+            return 1;
+        }
         RL.SetTraceLogLevel(TraceLevel);
         // No vsync: the loop paces itself so that it can poll the window while it waits (see Loop). A thread blocked
         // in a synchronised swap cannot poll, and a click pressed and released meanwhile would show as nothing.

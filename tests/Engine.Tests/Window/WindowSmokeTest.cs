@@ -88,10 +88,10 @@ public sealed class WindowSmokeTest(ITestOutputHelper output)
         }
     }
 
-    private static Task<(int ExitCode, string Log)> RunAsync(string game, string workingDirectory, string display, params string[] args) =>
+    internal static Task<(int ExitCode, string Log)> RunAsync(string game, string workingDirectory, string display, params string[] args) =>
         RunAsync(game, workingDirectory, display, null, args);
 
-    private static async Task<(int ExitCode, string Log)> RunAsync(string game, string workingDirectory, string display,
+    internal static async Task<(int ExitCode, string Log)> RunAsync(string game, string workingDirectory, string display,
         Action<string>? onLine, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
@@ -104,6 +104,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output)
         start.ArgumentList.Add(game);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
         // Xvfb has no GPU: Mesa's software rasteriser draws instead.
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         // Keep the game's preferences and caches out of the user's real data folder.
