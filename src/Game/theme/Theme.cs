@@ -61,11 +61,12 @@ public static class Theme
     public static FontAsset? ExtraBold => extraBold ??= Resources.Load<FontAsset>("fonts/Nunito-ExtraBold");
     public static FontAsset? Icons => icons ??= Resources.Load<FontAsset>(FontAwesome.FontPath);
 
-    /// <summary>Sets the engine's default fonts to the theme's (start-up, tests).</summary>
+    /// <summary>Sets the engine's default fonts and focus border to the theme's (start-up, tests).</summary>
     public static void ApplyDefaults()
     {
         if (Regular is not null) Text.DefaultFont = Regular;
         if (Bold is not null) Text.DefaultBoldFont = Bold;
+        Selectable.DefaultFocusBorderColor = Primary;
     }
 
     /// <summary>Forgets loaded fonts (tests move the resources root).</summary>

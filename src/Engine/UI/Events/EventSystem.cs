@@ -309,6 +309,7 @@ public static partial class EventSystem
         lastClickTime = 0;
         dragThreshold = DefaultDragThreshold;
         Selected = null;
+        Selectable.DefaultFocusBorderColor = null;
         reachCheckedFor = null;
         reachCheckedFrame = -1;
         selectedReached = false;
