@@ -79,7 +79,8 @@ internal sealed class RouteOnStart : Component
     {
         var router = Objects.FindFirst<Zelt.Navigation.NavigationController>();
         if (router?.CurrentScreen?.ScreenName != "Login") return;
-        router.NavigateTo(route, null, true);
+        // Navigating to the screen already shown would only play its entrance again.
+        if (route != "Login") router.NavigateTo(route, null, true);
         SceneObject.Destroy(SceneObject);
     }
 }
