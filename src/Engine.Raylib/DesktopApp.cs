@@ -14,7 +14,8 @@ public sealed class DesktopApp
 
     /// <summary>
     /// How long the loop waits between two polls of the window while it waits for the next frame. Raylib reports states,
-    /// not events: a click pressed and released within one wait, or within the drawing of a frame, still shows as nothing.
+    /// not events: where <see cref="MouseButtonEvents"/> cannot count presses, a click pressed and released within one
+    /// wait, or within the drawing of a frame, shows as nothing.
     /// </summary>
     internal const double PollSeconds = 0.001;
 
