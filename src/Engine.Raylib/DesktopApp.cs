@@ -1,5 +1,4 @@
 using Raylib_cs;
-using RColor = Raylib_cs.Color;
 using RL = Raylib_cs.Raylib;
 
 namespace Zelt.Engine.Raylib;
@@ -10,15 +9,13 @@ namespace Zelt.Engine.Raylib;
 /// </summary>
 public sealed class DesktopApp
 {
-    /// <summary>Bars around the canvas when the window's shape differs from the game's.</summary>
-    public static readonly RColor LetterboxColor = new(14, 14, 18, 255);
-
     /// <summary>The frame rate the loop holds.</summary>
     internal const double FrameSeconds = 1.0 / 60;
 
     /// <summary>
     /// How long the loop waits between two polls of the window while it waits for the next frame. Raylib reports states,
-    /// not events: a click pressed and released within one wait, or within the drawing of a frame, still shows as nothing.
+    /// not events: where <see cref="MouseButtonEvents"/> cannot count presses, a click pressed and released within one
+    /// wait, or within the drawing of a frame, shows as nothing.
     /// </summary>
     internal const double PollSeconds = 0.001;
 
@@ -37,6 +34,13 @@ public sealed class DesktopApp
     public int Run(Action<Host> start)
     {
         ArgumentNullException.ThrowIfNull(start);
+        // Without a display the window library fails inside InitWindow and the process dies of a segmentation fault.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Log.Error("Desktop: there is no display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set)");
+            return 1;
+        }
         RL.SetTraceLogLevel(TraceLevel);
         // No vsync: the loop paces itself so that it can poll the window while it waits (see Loop). A thread blocked
         // in a synchronised swap cannot poll, and a click pressed and released meanwhile would show as nothing.
@@ -49,6 +53,8 @@ public sealed class DesktopApp
         }
         // Escape is the game's back key, not a way to quit.
         RL.SetExitKey(KeyboardKey.Null);
+        if (!MouseButtonEvents.TryInstall(out var why))
+            Log.Info($"Desktop: clicks are read from the button's state only ({why}); a click shorter than one poll may be missed");
 
         var renderer = new RaylibRenderer();
         var audio = RaylibAudioDevice.TryOpen();
@@ -100,7 +106,7 @@ public sealed class DesktopApp
             last = now;
 
             RL.BeginDrawing();
-            RL.ClearBackground(LetterboxColor);
+            RL.ClearBackground(RaylibRenderer.ToRaylib(Display.ClearColor));
             host.RunFrame(dt);
             engineSeconds += clock.Elapsed - now;
             frames++;
@@ -109,6 +115,7 @@ public sealed class DesktopApp
             {
                 var saved = SaveBackBuffer(screenshot);
                 RL.EndDrawing();
+                if (frames == 1) LogFirstFrame();
                 var total = clock.Elapsed - started;
                 Log.Info(FormattableString.Invariant(
                     $"Desktop: {frames} frames in {total:0.00} s ({total / frames * 1000:0.0} ms a frame, {engineSeconds / frames * 1000:0.00} ms of it in the engine)"));
@@ -116,6 +123,7 @@ public sealed class DesktopApp
             }
             // Presents the frame and polls the window once.
             RL.EndDrawing();
+            if (frames == 1) LogFirstFrame();
             TakeEvents();
 
             // A frame that ran late starts the next one at once, without racing to make up for it.
@@ -128,6 +136,14 @@ public sealed class DesktopApp
             }
         }
         return 0;
+    }
+
+    /// <summary>How long the player waited for a picture: from the process's start, as the system counts it.</summary>
+    private static void LogFirstFrame()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        var seconds = (DateTime.Now - process.StartTime).TotalSeconds;
+        Log.Info(FormattableString.Invariant($"Desktop: first frame {seconds:0.000} s after the process started"));
     }
 
     /// <summary>Reads the frame before it is presented: after the swap the back buffer holds nothing defined.</summary>

@@ -10,6 +10,12 @@ internal interface IWindowInput
     Vector2 MousePosition { get; }
     bool LeftButtonDown { get; }
 
+    /// <summary>
+    /// Left-button presses the window reported since the last call, however short: a press released within the same
+    /// poll counts although the state never showed it. 0 where the window cannot tell (then only states count).
+    /// </summary>
+    int TakeLeftButtonPresses();
+
     /// <summary>Wheel movement the last poll brought, in notches.</summary>
     float WheelMove { get; }
 
@@ -31,7 +37,8 @@ internal interface IWindowInput
 /// Raylib keeps only the state the latest poll of the window left, so a click whose press and release both come in
 /// before the next frame (a quick click, a click during a slow frame) would never show. The desktop loop therefore
 /// polls between frames and hands each poll to <see cref="TakeEvents"/>; every change seen there reaches the game,
-/// one per frame. A press and release within one poll stay unseen, except for keys, whose presses Raylib queues.
+/// one per frame. A press and release within one poll still count: keys through Raylib's queue of pressed keys, the
+/// button through the presses the window counts as they come (<see cref="MouseButtonEvents"/>).
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -88,7 +95,7 @@ public sealed class RaylibInputSource : IInputSource
     public void TakeEvents()
     {
         tookEventsSinceFrame = true;
-        pointerReplay.Sample(window.LeftButtonDown, window.MousePosition);
+        pointerReplay.Sample(window.LeftButtonDown, window.MousePosition, window.TakeLeftButtonPresses());
         scrollSinceFrame += window.WheelMove;
         for (var c = window.NextCharPressed(); c != 0; c = window.NextCharPressed()) typedSinceFrame.Add(c);
 
@@ -175,6 +182,7 @@ public sealed class RaylibInputSource : IInputSource
     {
         public Vector2 MousePosition => RL.GetMousePosition();
         public bool LeftButtonDown => RL.IsMouseButtonDown(MouseButton.Left);
+        public int TakeLeftButtonPresses() => MouseButtonEvents.TakePresses();
         public float WheelMove => RL.GetMouseWheelMove();
         public bool IsKeyDown(KeyboardKey key) => RL.IsKeyDown(key);
         public KeyboardKey NextKeyPressed() => (KeyboardKey)RL.GetKeyPressed();

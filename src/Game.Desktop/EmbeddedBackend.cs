@@ -47,50 +47,70 @@ internal static class EmbeddedBackend
         return rest.ToArray();
     }
 
-    /// <summary>Starts the local backend, or null (logged) when it cannot start; the game then runs without one.</summary>
-    public static LocalBackendHandle? Start()
+    /// <summary>
+    /// Starts the local backend on the thread pool, so the window opens and draws meanwhile. The task gives the handle,
+    /// or null (logged) when the backend cannot start; the game then runs without one.
+    /// </summary>
+    public static Task<LocalBackendHandle?> StartInBackground()
     {
-        try
+        var options = new LocalBackendOptions
         {
-            // Before the window exists: nothing else runs yet, so waiting here blocks no frame.
-            var options = new LocalBackendOptions
+            DataFolder = Path.Combine(DataPaths.PersistentDataPath, "server"),
+            AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
+            Port = 0,
+        };
+        return Task.Run(async () =>
+        {
+            try
             {
-                DataFolder = Path.Combine(DataPaths.PersistentDataPath, "server"),
-                AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
-                Port = 0,
-            };
-            var handle = Task.Run(() => LocalBackend.StartAsync(options)).GetAwaiter().GetResult();
-            Log.Info($"Desktop: local backend on {handle.BaseUrl} (data in {handle.DataFolder}; recovery codes in {handle.RecoveryOutboxPath})");
-            return handle;
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "Desktop: the local backend could not start");
-            return null;
-        }
+                var handle = await LocalBackend.StartAsync(options);
+                Log.Info($"Desktop: local backend on {handle.BaseUrl} (data in {handle.DataFolder}; recovery codes in {handle.RecoveryOutboxPath})");
+                return handle;
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Desktop: the local backend could not start");
+                return null;
+            }
+        });
     }
 
+    /// <summary>
+    /// Hands the client the starting backend: its requests wait for it, and never go to the configuration's development
+    /// addresses, also when it fails to start.
+    /// </summary>
+    public static void UseWhenStarted(Task<LocalBackendHandle?> starting) =>
+        APIController.UseBaseUrlsWhenReady(starting.ContinueWith(
+            static t => t.IsCompletedSuccessfully && t.Result is { } handle ? BaseUrls(handle.BaseUrl) : null,
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default));
+
     /// <summary>Points the client at a backend root that serves the four API base paths.</summary>
-    public static void UseBackend(string root)
+    public static void UseBackend(string root) => APIController.OverrideBaseUrls(BaseUrls(root));
+
+    private static IReadOnlyDictionary<APIType, string> BaseUrls(string root)
     {
         root = root.TrimEnd('/');
-        APIController.OverrideBaseUrls(new Dictionary<APIType, string>
+        return new Dictionary<APIType, string>
         {
             [APIType.Authorization] = root + "/auth-api",
             [APIType.Game] = root + "/game-api",
             [APIType.Logging] = root + "/log-api",
             [APIType.Localization] = root + "/loc-api",
-        });
+        };
     }
 
-    public static void Stop(LocalBackendHandle? handle)
+    /// <summary>Stops the local backend, waiting for it first when it is still starting.</summary>
+    public static void Stop(Task<LocalBackendHandle?>? starting)
     {
-        if (handle is null) return;
+        if (starting is null) return;
         try
         {
             // On the thread pool: the engine's main-thread context is still installed here and nobody drains it any more,
             // so continuations captured on this thread would never run.
-            Task.Run(() => handle.DisposeAsync().AsTask()).GetAwaiter().GetResult();
+            Task.Run(async () =>
+            {
+                if (await starting is { } handle) await handle.DisposeAsync();
+            }).GetAwaiter().GetResult();
         }
         catch (Exception e)
         {

@@ -3,33 +3,41 @@ using Zelt.Desktop;
 using Zelt.Engine;
 using Zelt.Engine.Raylib;
 
+if (args.Any(a => a is "--help" or "-h"))
+{
+    Console.WriteLine(CommandLine.Help);
+    return 0;
+}
+
 var rest = EmbeddedBackend.TakeBackendUrl(args, out var backendUrl, out var backendError);
+var route = backendError is null ? RouteOnStart.Take(ref rest, out backendError) : null;
 if (backendError is not null)
 {
     Console.Error.WriteLine(backendError);
-    Console.Error.WriteLine(DesktopArguments.Usage + $" [{EmbeddedBackend.Option} URL]");
+    Console.Error.WriteLine(CommandLine.Usage);
     return 2;
 }
 
-var route = RouteOnStart.Take(ref rest);
 var options = DesktopArguments.Parse(rest, out var error);
-if (options is null)
+error ??= CommandLine.CheckNames(options?.Scene, route);
+if (options is null || error is not null)
 {
     Console.Error.WriteLine(error);
-    Console.Error.WriteLine(DesktopArguments.Usage + $" [{EmbeddedBackend.Option} URL]");
+    Console.Error.WriteLine(CommandLine.Usage);
     return 2;
 }
 
-// The backend answers before the first frame: the start-up screens talk to it at once.
-var backend = backendUrl is null ? EmbeddedBackend.Start() : null;
-var root = backendUrl ?? backend?.BaseUrl;
-if (root is not null) EmbeddedBackend.UseBackend(root);
+// The local backend starts while the window opens and draws; requests made meanwhile wait for it.
+var backend = backendUrl is null ? EmbeddedBackend.StartInBackground() : null;
+if (backend is not null) EmbeddedBackend.UseWhenStarted(backend);
+else EmbeddedBackend.UseBackend(backendUrl!);
 
 try
 {
     return new DesktopApp(options).Run(_ =>
     {
         Zelt.Theme.Theme.ApplyDefaults();
+        Display.ClearColor = Zelt.Theme.Theme.Background;
         GameSetup.Register();
         SceneManager.LoadScene(options.Scene ?? GameSetup.FirstScene);
         if (route is not null) RouteOnStart.Schedule(route);
@@ -45,10 +53,16 @@ internal sealed class RouteOnStart : Component
 {
     private string route = "";
 
-    public static string? Take(ref string[] args)
+    public static string? Take(ref string[] args, out string? error)
     {
+        error = null;
         var i = Array.IndexOf(args, "--route");
-        if (i < 0 || i + 1 >= args.Length) return null;
+        if (i < 0) return null;
+        if (i + 1 >= args.Length || string.IsNullOrWhiteSpace(args[i + 1]))
+        {
+            error = "--route needs a route name";
+            return null;
+        }
         var name = args[i + 1];
         args = [.. args[..i], .. args[(i + 2)..]];
         return name;
@@ -65,7 +79,8 @@ internal sealed class RouteOnStart : Component
     {
         var router = Objects.FindFirst<Zelt.Navigation.NavigationController>();
         if (router?.CurrentScreen?.ScreenName != "Login") return;
-        router.NavigateTo(route, null, true);
+        // Navigating to the screen already shown would only play its entrance again.
+        if (route != "Login") router.NavigateTo(route, null, true);
         SceneObject.Destroy(SceneObject);
     }
 }

@@ -11,6 +11,9 @@ public static class GameSetup
     /// <summary>The scene the game opens with: the router's, which then opens the initial route.</summary>
     public const string FirstScene = BootScene.Name;
 
+    /// <summary>The scenes <see cref="Register"/> registers, by name (the desktop checks its --scene against them).</summary>
+    public static readonly IReadOnlyList<string> SceneNames = [BootScene.Name, AuthScene.Name, MapStandInScene.Name, UiShowcaseScene.Name];
+
     public static void Register()
     {
         UiTemplates.Register();

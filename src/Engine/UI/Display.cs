@@ -29,6 +29,15 @@ public static class Display
     /// <summary>Window-pixel offset of the canvas' top-left corner (the letterbox bars).</summary>
     public static Vector2 Offset { get; private set; }
 
+    /// <summary>A near-black grey: the window's colour until the game sets its own.</summary>
+    public static readonly Color DefaultClearColor = new(14 / 255f, 14 / 255f, 18 / 255f);
+
+    /// <summary>
+    /// What the window shows where nothing is drawn: the letterbox bars, and the whole window before the first screen
+    /// draws. The game sets its background colour here before its first frame.
+    /// </summary>
+    public static Color ClearColor { get; set; } = DefaultClearColor;
+
     internal static bool Update(int width, int height, Rect? safeArea)
     {
         width = Math.Max(1, width);
@@ -50,5 +59,9 @@ public static class Display
     public static Vector2 CanvasToScreen(Vector2 canvas) =>
         new(Offset.X + canvas.X * Scale, Offset.Y + (ReferenceResolution.Y - canvas.Y) * Scale);
 
-    internal static void Reset() => Update(540, 960, null);
+    internal static void Reset()
+    {
+        Update(540, 960, null);
+        ClearColor = DefaultClearColor;
+    }
 }

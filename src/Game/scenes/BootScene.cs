@@ -35,7 +35,8 @@ public static class BootScene
         var foreground = new SceneObject(FOREGROUND_NAME, root);
         foreground.RectTransform.Stretch();
         var cover = foreground.AddComponent<Image>();
-        cover.Color = Color.Black with { A = 0f };
+        // The window's own light background, so a scene change fades through it rather than through black.
+        cover.Color = Theme.Theme.Background with { A = 0f };
         var fade = foreground.AddComponent<ImageAlphaTransition>();
         fade.TweenTarget = cover;
         fade.AlphaTweenDetails = new AlphaTweenDetails

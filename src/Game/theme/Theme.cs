@@ -29,6 +29,8 @@ public static class Theme
     public static readonly Color Dim = new(0.05f, 0.09f, 0.13f, 0.6f);
     public static readonly Color Star = Color.Hex("#FFC83D");
     public static readonly Color Letterbox = Color.Hex("#0E2530");
+    /// <summary>Behind every screen: the window's bars, its first frame and the cover of a scene change (the splash's white).</summary>
+    public static readonly Color Background = Surface;
 
     // Type sizes.
     public const float FontDisplay = 96;
@@ -90,11 +92,12 @@ public static class Theme
     public static FontAsset? ExtraBold => extraBold ??= Resources.Load<FontAsset>("fonts/Nunito-ExtraBold");
     public static FontAsset? Icons => icons ??= Resources.Load<FontAsset>(FontAwesome.FontPath);
 
-    /// <summary>Sets the engine's default fonts to the theme's (start-up, tests).</summary>
+    /// <summary>Sets the engine's default fonts and focus border to the theme's (start-up, tests).</summary>
     public static void ApplyDefaults()
     {
         if (Regular is not null) Text.DefaultFont = Regular;
         if (Bold is not null) Text.DefaultBoldFont = Bold;
+        Selectable.DefaultFocusBorderColor = Primary;
     }
 
     /// <summary>Forgets loaded fonts (tests move the resources root).</summary>

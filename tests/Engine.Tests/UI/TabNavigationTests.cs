@@ -140,4 +140,95 @@ public sealed class TabNavigationTests
         foreach (var (name, field) in fields)
             if (field != to) Assert.Equal(name.ToLowerInvariant() + "-text", field.Value);
     }
+
+    /// <summary>A field "A", a button "Ok" that counts its clicks and a dropdown, under a dialog's full-screen blocker.</summary>
+    private sealed class CoveredForm
+    {
+        public readonly InputField Field;
+        public readonly Button Ok;
+        public readonly Dropdown Choice;
+        public readonly SceneObject Dialog;
+        public int Clicks;
+        public int Submits;
+
+        public CoveredForm()
+        {
+            var canvas = Ui.Canvas();
+            Field = Ui.Box(canvas, "A", new Vector2(540, 1600), FieldSize).AddComponent<InputField>();
+            Field.SetTextWithoutNotify("a");
+            Field.OnSubmit.AddListener(_ => Submits++);
+            Ok = Ui.Button(canvas, "Ok", new Vector2(540, 1400), new Vector2(300, 100), () => Clicks++);
+            Choice = Ui.Box(canvas, "Choice", new Vector2(540, 1200), FieldSize).AddComponent<Dropdown>();
+            Choice.AddOptions(["one", "two"]);
+            Dialog = Ui.Canvas("Dialog");
+            Dialog.GetComponent<Canvas>()!.SortingOrder = 10;
+            Ui.Box(Dialog, "Blocker", new Vector2(540, 960), new Vector2(1080, 1920));
+            Dialog.SetActive(false);
+        }
+
+        /// <summary>What the key did: clicks, submits, the field's text, whether the list is open.</summary>
+        public string Outcome() => $"{Clicks} {Submits} {Field.Value} {Choice.IsExpanded}";
+    }
+
+    [Theory]
+    [InlineData("A", "Enter", "0 1 a False")]
+    [InlineData("A", "type", "0 0 az False")]
+    [InlineData("A", "Backspace", "0 0  False")]
+    [InlineData("Ok", "Enter", "1 0 a False")]
+    [InlineData("Ok", "Space", "1 0 a False")]
+    [InlineData("Choice", "Enter", "0 0 a True")]
+    public void Keys_never_reach_the_focused_widget_under_a_dialog_and_come_back_when_it_closes(string focus, string key, string reached)
+    {
+        using var host = new TestHost();
+        var form = new CoveredForm();
+        host.Step();
+        host.Tap("Canvas/" + focus);
+        if (form.Choice.IsExpanded) form.Choice.Hide();
+        host.Step();
+        void Press()
+        {
+            switch (key)
+            {
+                case "type": host.Type("z"); break;
+                case "Enter": host.PressKey(Key.Enter); break;
+                case "Space": host.PressKey(Key.Space); break;
+                case "Backspace": host.PressKey(Key.Backspace); break;
+                default: throw new ArgumentException(key);
+            }
+        }
+        var clicksBefore = form.Clicks;
+        form.Clicks = 0;
+        Assert.Equal(1, clicksBefore + (focus == "Ok" ? 0 : 1)); // the tap on "Ok" clicked it once
+
+        form.Dialog.SetActive(true);
+        host.Step();
+        Press();
+        Assert.Equal("0 0 a False", form.Outcome());
+        Assert.Equal(focus, EventSystem.Selected?.Name); // the focus waits under the dialog
+
+        form.Dialog.SetActive(false);
+        host.Step();
+        Press();
+        Assert.Equal(reached, form.Outcome());
+    }
+
+    [Fact]
+    public void Tab_reaches_a_dropdown_both_ways_and_Enter_opens_its_list()
+    {
+        using var host = new TestHost();
+        var form = new CoveredForm();
+        Ui.Box(Ui.Canvas("Below"), "B", new Vector2(540, 1000), FieldSize).AddComponent<InputField>();
+        host.Step();
+        host.Tap("Canvas/A");
+        var visited = new List<string?>();
+        foreach (var back in new[] { false, false, true })
+        {
+            Tab(host, back);
+            visited.Add(EventSystem.Selected?.Name);
+        }
+
+        Assert.Equal(["Choice", "B", "Choice"], visited);
+        host.PressKey(Key.Enter);
+        Assert.True(form.Choice.IsExpanded);
+    }
 }

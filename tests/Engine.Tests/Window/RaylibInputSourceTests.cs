@@ -47,6 +47,42 @@ public sealed class RaylibInputSourceTests
         Assert.Equal(1, clicks);
     }
 
+    /// <summary>
+    /// Polls as (presses the window counted, button state the poll left): "1,up" is a tap whose press and release both
+    /// came in one poll, so the state never showed it.
+    /// </summary>
+    [Theory]
+    [InlineData(1, "1,up")]
+    [InlineData(2, "2,up")] // a double tap within one poll
+    [InlineData(1, "1,down", "0,up")] // an ordinary click: no press counted twice
+    [InlineData(2, "1,down", "1,down", "0,up")] // released and pressed again within the second poll
+    [InlineData(1, "1,up", "0,up", "0,up")]
+    [InlineData(0, "0,up")]
+    public void A_tap_within_one_poll_clicks_the_button_under_it_once(int expectedClicks, params string[] polls)
+    {
+        var window = new FakeWindow();
+        var (host, clock, source) = Start(window);
+        using var _ = host;
+        var clicks = 0;
+        var button = Ui.Button(Ui.Canvas(), "Button", new Vector2(540, 300), new Vector2(300, 120), () => clicks++);
+        Frame(host, clock);
+        window.MousePosition = Display.CanvasToScreen(Ui.Centre(button.SceneObject));
+        Poll(window, source);
+        Frame(host, clock);
+
+        foreach (var poll in polls)
+        {
+            var parts = poll.Split(',');
+            window.Presses = int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
+            window.LeftButtonDown = parts[1] == "down";
+            Poll(window, source);
+            Frame(host, clock);
+        }
+        for (var i = 0; i < ButtonReplay.Capacity; i++) Frame(host, clock);
+
+        Assert.Equal(expectedClicks, clicks);
+    }
+
     [Fact]
     public void A_key_tapped_between_two_frames_is_down_for_one_frame_and_up_the_next()
     {
@@ -107,12 +143,14 @@ public sealed class RaylibInputSourceTests
         window.WheelMove = 0;
         window.Pressed.Clear();
         window.Chars.Clear();
+        window.Presses = 0;
     }
 
     private sealed class FakeWindow : IWindowInput
     {
         public Vector2 MousePosition { get; set; } = new(-1, -1);
         public bool LeftButtonDown { get; set; }
+        public int Presses { get; set; }
         public float WheelMove { get; set; }
         public HashSet<KeyboardKey> Down { get; } = new();
         public Queue<KeyboardKey> Pressed { get; } = new();
@@ -124,5 +162,12 @@ public sealed class RaylibInputSourceTests
         public bool IsKeyDown(KeyboardKey key) => Down.Contains(key);
         public KeyboardKey NextKeyPressed() => Pressed.TryDequeue(out var key) ? key : KeyboardKey.Null;
         public int NextCharPressed() => Chars.TryDequeue(out var c) ? c : 0;
+
+        public int TakeLeftButtonPresses()
+        {
+            var n = Presses;
+            Presses = 0;
+            return n;
+        }
     }
 }

@@ -32,7 +32,8 @@ public sealed class WindowSmokeTest(ITestOutputHelper output)
             var png = PngPixels.Read(shot);
             Assert.Equal((400, 640), (png.Width, png.Height));
 
-            var bars = (DesktopApp.LetterboxColor.R, DesktopApp.LetterboxColor.G, DesktopApp.LetterboxColor.B, (byte)255);
+            // The game's background colour (its theme's white), never the engine's default grey.
+            var bars = ((byte)255, (byte)255, (byte)255, (byte)255);
             foreach (var y in new[] { 0, 320, 639 })
             {
                 Assert.Equal(bars, png[0, y]);
@@ -87,10 +88,10 @@ public sealed class WindowSmokeTest(ITestOutputHelper output)
         }
     }
 
-    private static Task<(int ExitCode, string Log)> RunAsync(string game, string workingDirectory, string display, params string[] args) =>
+    internal static Task<(int ExitCode, string Log)> RunAsync(string game, string workingDirectory, string display, params string[] args) =>
         RunAsync(game, workingDirectory, display, null, args);
 
-    private static async Task<(int ExitCode, string Log)> RunAsync(string game, string workingDirectory, string display,
+    internal static async Task<(int ExitCode, string Log)> RunAsync(string game, string workingDirectory, string display,
         Action<string>? onLine, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
@@ -103,6 +104,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output)
         start.ArgumentList.Add(game);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
         // Xvfb has no GPU: Mesa's software rasteriser draws instead.
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         // Keep the game's preferences and caches out of the user's real data folder.

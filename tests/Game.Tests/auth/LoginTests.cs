@@ -197,6 +197,31 @@ public sealed class LoginTests(BackendFixture backend) : IClassFixture<BackendFi
     }
 
     [Fact]
+    public void Keys_behind_the_error_dialog_send_no_second_sign_in_and_Escape_closes_it()
+    {
+        var email = NewAccount();
+        using var game = StartAtLogin(backend.Urls);
+        game.TypeInto("UserIdInput", email);
+        game.TypeInto("PasswordInput", "Errada999");
+        // The tap leaves the focus on the button, behind the dialog once it opens.
+        game.Host.Tap(game.Login.AuthButton!.SceneObject.Path);
+        game.Host.RunUntil("an alert", () => game.AlertOpen, 30);
+        game.Host.RunFor(0.6f);
+        var signIn = game.Login.SignInTask;
+
+        game.Host.PressKey(Key.Enter);
+        game.Host.PressKey(Key.Space);
+        game.Host.RunFor(0.6f);
+        Assert.Same(signIn, game.Login.SignInTask);
+        Assert.True(game.AlertOpen);
+
+        game.Host.PressKey(Key.Escape);
+        game.Host.RunUntil("alert closed", () => !game.AlertOpen, 5);
+        Assert.Equal("Login", game.Current);
+        Assert.Same(signIn, game.Login.SignInTask);
+    }
+
+    [Fact]
     public void The_busy_state_ends_when_the_sign_in_task_fails_with_an_exception()
     {
         var email = NewAccount();

@@ -50,6 +50,46 @@ public sealed class RestClientTests
         Assert.True(resolvedAfter < sendTimes[^1] + 0.5, $"resolved {resolvedAfter:0.00}s after the start");
     }
 
+    private const string Started = "http://127.0.0.1:41999";
+
+    private static readonly Dictionary<APIType, string> StartedUrls = new() { [APIType.Game] = Started + "/game-api" };
+
+    /// <summary>
+    /// A backend still starting when the request is made: it comes after some seconds, never, or fails to start.
+    /// Sends counts what reached the transport, all of it to the started backend; Seconds is when the answer came.
+    /// </summary>
+    [Theory]
+    [InlineData("ready at 0.5 s", false, 1, 0.5)]
+    [InlineData("ready at 7 s", false, 1, 7)] // past the first attempt's wait: resent at once, as after a lost connection
+    [InlineData("never", true, 0, 4 * APIController.BACKEND_WAIT_SECONDS + 1 + 4)]
+    [InlineData("fails to start", true, 0, 0)]
+    [InlineData("throws", true, 0, 0)]
+    public void A_request_made_while_the_backend_starts_waits_for_it_and_never_goes_elsewhere(
+        string backend, bool noNetwork, int sends, double seconds)
+    {
+        var (host, transport) = Start(maxAttempts: 2);
+        using var _ = host;
+        var urls = new TaskCompletionSource<IReadOnlyDictionary<APIType, string>?>();
+        APIController.UseBaseUrlsWhenReady(urls.Task);
+        switch (backend)
+        {
+            case "ready at 0.5 s": Scheduler.Delay(0.5f, () => urls.SetResult(StartedUrls), unscaled: true); break;
+            case "ready at 7 s": Scheduler.Delay(7f, () => urls.SetResult(StartedUrls), unscaled: true); break;
+            case "never": break;
+            case "fails to start": urls.SetResult(null); break;
+            case "throws": urls.SetException(new IOException("port in use")); break;
+            default: throw new ArgumentException(backend);
+        }
+
+        var started = Time.UnscaledTime;
+        var response = host.Await(APIController.Get(new APIRequest(APIType.Game, "/levels/x", null, "t")), "the request");
+
+        Assert.Equal(noNetwork, ReferenceEquals(APIController.noNetwork, response));
+        Assert.Equal(sends, transport.Sent.Count);
+        Assert.All(transport.Sent, s => Assert.StartsWith(Started + "/game-api/", s.Request.Url));
+        Assert.Equal(seconds, Time.UnscaledTime - started, 0.2);
+    }
+
     [Fact]
     public void Each_request_counts_its_own_attempts()
     {

@@ -185,6 +185,34 @@ public sealed class ContentLoadTests
         Assert.True(host.Log.Contains(locale == "fr-FR" ? "no readable pack for fr-FR" : "is not a culture name"));
     }
 
+    /// <summary>
+    /// The start-up load comes while the current locale is still the device's culture ("" when invariant): the stored
+    /// language decides, and an empty locale is no error.
+    /// </summary>
+    [Theory]
+    [InlineData("", "en-US", "en-US")]
+    [InlineData("es-ES", "en-US", "en-US")]
+    [InlineData("", "", "pt-BR")] // first run: no language chosen yet
+    [InlineData("es-ES", "", "es-ES")]
+    public void The_start_up_load_uses_the_stored_language_before_the_texts_have_set_one(string current, string stored, string loaded)
+    {
+        var api = new ScriptedGameApi().Answer("/content", 404);
+        using var host = ProgressHost.Scripted(api.Transport);
+        Zelt.Localization.LocalizationManager.CurrentLocale = current;
+        if (stored.Length > 0) PlayerPrefs.SetString(Zelt.Localization.LocalizationHelper.CURRENT_LANGUAGE_PLAYER_PREFS_KEY, stored);
+        try
+        {
+            host.Await(GameDataController.InitializeGameContent(), "content load");
+
+            Assert.Equal([$"GET /content/{loaded}/get?version=1"], api.Sent);
+            Assert.False(host.Log.Contains("is not a culture name"));
+        }
+        finally
+        {
+            Zelt.Localization.LocalizationManager.Reset();
+        }
+    }
+
     [Fact]
     public void Story_and_tutorial_texts_are_found_by_id_and_fixed_ids_win()
     {

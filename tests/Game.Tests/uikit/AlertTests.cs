@@ -278,21 +278,54 @@ public sealed class AlertTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Escape_belongs_to_an_open_dialog_and_the_screen_under_it_does_not_see_it()
+    /// <summary>The dialog under Escape: "continue" (no buttons given), one button with or without an action, two choices, a spinner.</summary>
+    [Theory]
+    [InlineData("continue", true, 0)]
+    [InlineData("one that closes", true, 0)]
+    [InlineData("one that closes after its action", true, 1)]
+    [InlineData("one whose action keeps the dialog", false, 0)]
+    [InlineData("two choices", false, 0)]
+    [InlineData("spinner", false, 0)]
+    public void Escape_closes_a_dialog_whose_one_button_closes_it_as_that_button_would(string dialog, bool closes, int actions)
     {
         using var host = new TestHost();
         var alert = Create(host);
+        var ran = 0;
         var consumed = new List<bool>();
         var probe = new SceneObject("Screen").AddComponent<EscapeProbe>();
         probe.Seen = consumed;
+        alert.Open(dialog switch
+        {
+            "continue" => Text("T"),
+            "one that closes" => Text("T", new AlertButtonData("Ok", null, true)),
+            "one that closes after its action" => Text("T", new AlertButtonData("Ok", () => ran++, true)),
+            "one whose action keeps the dialog" => Text("T", new AlertButtonData("Retry", () => ran++, false)),
+            "two choices" => Text("T", new AlertButtonData("No", null, true), new AlertButtonData("Yes", () => ran++, true)),
+            "spinner" => Spinner("T"),
+            _ => throw new ArgumentException(dialog),
+        });
 
         host.PressKey(Key.Escape);
-        alert.Open(Text("Modal"));
+        host.RunFor(SETTLE);
+
+        // Whatever the dialog does with it, the screen under it never takes Escape as Back.
+        Assert.Equal([true], consumed);
+        Assert.Equal(actions, ran);
+        Assert.Equal(!closes, alert.ContainerShown);
+        Assert.Equal(closes, alert.Controller.IsAvailable);
+    }
+
+    [Fact]
+    public void Escape_with_no_dialog_up_is_the_screen_s()
+    {
+        using var host = new TestHost();
+        Create(host);
+        var consumed = new List<bool>();
+        new SceneObject("Screen").AddComponent<EscapeProbe>().Seen = consumed;
+
         host.PressKey(Key.Escape);
 
-        Assert.Equal([false, true], consumed);
-        Assert.True(alert.ContainerShown);
+        Assert.Equal([false], consumed);
     }
 
     private sealed class EscapeProbe : Component

@@ -69,6 +69,37 @@ public sealed class BusyButtonTests
         Assert.Equal(["click", "click"], rig.Clicks);
     }
 
+    [Theory]
+    [InlineData("click")]
+    [InlineData("forced")]
+    public void The_spinner_replaces_the_label_from_the_next_frame_and_the_two_never_show_together(string start)
+    {
+        using var host = new TestHost();
+        var rig = Build(host);
+        var frames = new List<string>();
+        void Watch(float seconds)
+        {
+            for (var t = 0f; t < seconds; t += 1 / 60f)
+            {
+                host.Step();
+                var label = rig.Label.Alpha > 0.01f;
+                if (label && rig.SpinnerShown) frames.Add($"both at {Time.UnscaledTime:0.00}s");
+            }
+        }
+
+        if (start == "click") rig.Tap();
+        else rig.Busy.ForceToSpin();
+        Assert.Equal((0f, true), (rig.Label.Alpha, rig.SpinnerShown)); // feedback within the frame of the tap
+        Watch(SETTLE);
+        if (start == "click") rig.Busy.InformOperationComplete();
+        else rig.Busy.AllowClick();
+        Assert.False(rig.SpinnerShown);
+        Watch(SETTLE);
+
+        Assert.Empty(frames);
+        rig.AssertIdleLook();
+    }
+
     [Fact]
     public void Completing_an_idle_button_changes_nothing()
     {

@@ -52,6 +52,31 @@ public static partial class EventSystem
     /// <summary>The object with keyboard focus, or null.</summary>
     public static SceneObject? Selected { get; private set; }
 
+    /// <summary>
+    /// Whether the keys of this frame reach <see cref="Selected"/>: false while something covering the whole canvas lies
+    /// over it (a dialog's blocker, the cover of a scene change). The focus stays, so the keys come back when the cover goes.
+    /// </summary>
+    public static bool SelectedTakesKeys
+    {
+        get
+        {
+            var selected = Selected;
+            if (selected is null) return false;
+            // Once per frame and focus: the raycast targets it reads change only with the frame's walk.
+            if (selected != reachCheckedFor || Time.FrameCount != reachCheckedFrame)
+            {
+                reachCheckedFor = selected;
+                reachCheckedFrame = Time.FrameCount;
+                selectedReached = KeysReach(selected);
+            }
+            return selectedReached;
+        }
+    }
+
+    private static SceneObject? reachCheckedFor;
+    private static int reachCheckedFrame = -1;
+    private static bool selectedReached;
+
     /// <summary>Distance in canvas units the pointer must move from the press before a drag begins.</summary>
     public static float DragThreshold
     {
@@ -211,7 +236,7 @@ public static partial class EventSystem
     private static void ProcessKeys()
     {
         var selected = Selected;
-        if (selected is not null && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)))
+        if (selected is not null && SelectedTakesKeys && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)))
             Execute(selected, onSubmit, requireActive: true);
         if (Input.GetKeyDown(Key.Tab)) Navigate(Input.ShiftHeld ? -1 : 1);
     }
@@ -284,5 +309,9 @@ public static partial class EventSystem
         lastClickTime = 0;
         dragThreshold = DefaultDragThreshold;
         Selected = null;
+        Selectable.DefaultFocusBorderColor = null;
+        reachCheckedFor = null;
+        reachCheckedFrame = -1;
+        selectedReached = false;
     }
 }

@@ -47,6 +47,12 @@ public static partial class EventSystem
         if (target is not null) SetSelected(target);
     }
 
+    /// <summary>
+    /// Whether keys meant for <paramref name="obj"/> reach it: nothing covering the whole canvas lies over all of its
+    /// raycast targets (the test Tab uses for its stops). Screens that read keys themselves ask it for their own object.
+    /// </summary>
+    public static bool KeysReach(SceneObject obj) => HasRaycastTarget(obj, TopCoverIndex());
+
     private static bool IsTabStop(Selectable s, int floor) =>
         s.Navigation != NavigationMode.None && s.IsActiveAndEnabled && s.IsInteractable() && HasRaycastTarget(s.SceneObject, floor);
 

@@ -11,8 +11,10 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, IEscap
     private readonly Action close;
     private int value;
 
+    /// <summary>A tab stop like a text field, so a form is filled in from the keyboard; Enter or Space opens the list.</summary>
     public Dropdown()
     {
+        Navigation = NavigationMode.Tab;
         pick = index =>
         {
             Value = index;

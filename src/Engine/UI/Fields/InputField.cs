@@ -228,9 +228,13 @@ public class InputField : Selectable, IPointerClickHandler
             if (EventSystem.Selected == SceneObject) EventSystem.SetSelected(null);
             return;
         }
-        HandleKeys();
-        if (!focused) return; // Enter may have ended editing
-        HandleTyped();
+        // Under a dialog the field keeps its focus but none of the keys: they are the dialog's.
+        if (EventSystem.Selected != SceneObject || EventSystem.SelectedTakesKeys)
+        {
+            HandleKeys();
+            if (!focused) return; // Enter may have ended editing
+            HandleTyped();
+        }
         UpdateVisuals();
     }
 

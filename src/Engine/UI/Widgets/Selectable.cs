@@ -36,6 +36,9 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
     private float fadeElapsed;
     private bool fading;
     private bool applied;
+    private Image? borderImage;
+    private (Color Color, float Width) restBorder;
+    private (Color Color, float Width) shownBorder;
 
     /// <summary>The widget's own switch. See <see cref="IsInteractable"/> for the effective answer.</summary>
     public bool Interactable
@@ -64,6 +67,15 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
     }
 
     public NavigationMode Navigation { get; set; } = NavigationMode.None;
+
+    /// <summary>
+    /// The border an outlined target image shows while the widget has the focus (twice as wide, in this colour), so a
+    /// focused field stands apart from a hovered one, whose fill is tinted. Null falls back to <see cref="DefaultFocusBorderColor"/>.
+    /// </summary>
+    public Color? FocusBorderColor { get; set; }
+
+    /// <summary>The focus border of every selectable that sets none; null leaves borders alone. The game sets its brand colour.</summary>
+    public static Color? DefaultFocusBorderColor { get; set; }
 
     protected bool IsPointerInside { get; private set; }
     protected bool IsPointerDown { get; private set; }
@@ -136,6 +148,7 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
 
     protected override void OnDisable()
     {
+        RestoreBorder();
         IsPointerInside = false;
         IsPointerDown = false;
         HasSelection = false;
@@ -149,7 +162,39 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
         if (EventSystem.Selected == SceneObjectOrNull) EventSystem.SetSelected(null);
     }
 
-    protected override void Update() => ApplyTint(instant: false);
+    protected override void Update()
+    {
+        ApplyTint(instant: false);
+        ApplyFocusBorder();
+    }
+
+    private void ApplyFocusBorder()
+    {
+        var focus = FocusBorderColor ?? DefaultFocusBorderColor;
+        if (focus is null || TargetGraphic is not Image image)
+        {
+            RestoreBorder();
+            return;
+        }
+        var current = (image.BorderColor, image.BorderWidth);
+        // A border set by someone else since the last frame (a view, an error state) is the new resting one.
+        if (image != borderImage || current != shownBorder)
+        {
+            RestoreBorder();
+            borderImage = image;
+            restBorder = current;
+        }
+        // Only outlined targets: a filled button has no border to recolour.
+        var focused = restBorder.Width > 0 && State == SelectionState.Selected;
+        shownBorder = focused ? (focus.Value, restBorder.Width * 2) : restBorder;
+        (image.BorderColor, image.BorderWidth) = shownBorder;
+    }
+
+    private void RestoreBorder()
+    {
+        if (borderImage.Exists()) (borderImage!.BorderColor, borderImage.BorderWidth) = restBorder;
+        borderImage = null;
+    }
 
     /// <summary>Tints the target graphic towards the colour of the current state, fading over the colour block's duration.</summary>
     private void ApplyTint(bool instant)

@@ -24,8 +24,13 @@ public static class APIController
     private static readonly UTF8Encoding utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
     private static readonly Dictionary<APIType, string> baseUrlOverrides = new();
 
+    /// <summary>How long one attempt waits for a backend that is still starting before it counts as failed and is resent.</summary>
+    public const float BACKEND_WAIT_SECONDS = 5f;
+
     private static APIConfig? apiConfig;
     private static AuthenticationState? authenticationState;
+    private static Task<IReadOnlyDictionary<APIType, string>?>? pendingBaseUrls;
+    private static bool backendMissing;
 
     /// <summary>Every transport failure ends here, after the resends. Shared: callers only read it.</summary>
     public static readonly APIResponse noNetwork =
@@ -83,6 +88,19 @@ public static class APIController
         if (apiConfig is not null) ApplyOverrides(apiConfig);
     }
 
+    /// <summary>
+    /// The backend's base URLs are still coming (a local backend starting in the background): until the task ends,
+    /// requests wait for it, each attempt at most <see cref="BACKEND_WAIT_SECONDS"/> and then resent as after a lost
+    /// connection. A task that ends without URLs (null, or faulted) leaves no backend: requests fail as network errors.
+    /// Either way the configuration's own rows are never used meanwhile, so nothing goes to a development address.
+    /// </summary>
+    public static void UseBaseUrlsWhenReady(Task<IReadOnlyDictionary<APIType, string>?> urls)
+    {
+        ArgumentNullException.ThrowIfNull(urls);
+        pendingBaseUrls = urls;
+        backendMissing = false;
+    }
+
     /// <summary>Forgets the configuration, the session, the overrides and the subscribers (tests).</summary>
     internal static void Reset()
     {
@@ -90,6 +108,8 @@ public static class APIController
         authenticationState?.HandleLogout();
         authenticationState = null;
         baseUrlOverrides.Clear();
+        pendingBaseUrls = null;
+        backendMissing = false;
         OnRequestSend = null;
         OnTokenExpired = null;
     }
@@ -131,14 +151,14 @@ public static class APIController
     private static async Task<APIResponse> RequestMaker(APIRequest request)
     {
         var config = APIConfig;
-        var baseUrl = config.GetUrl(request.APIToUse);
-        // Sending the bare path would go nowhere sensible: the caller gets its error at once, without resends.
-        if (baseUrl.Length == 0) return noNetwork;
 
         // Each request counts its own attempts, so one request's failures never cut another's resends.
         for (var attempt = 0; ; attempt++)
         {
-            var result = await SendOnce(request, config, baseUrl);
+            var baseUrl = await BaseUrl(request.APIToUse);
+            // Sending the bare path would go nowhere sensible: the caller gets its error at once, without resends.
+            if (baseUrl?.Length == 0) return noNetwork;
+            var result = baseUrl is null ? HttpResult.NetworkError("the backend is still starting") : await SendOnce(request, config, baseUrl);
             var handled = NetworkHandler(result, request);
             if (handled is not null) return handled;
 
@@ -149,6 +169,34 @@ public static class APIController
             if (max < attempt) return noNetwork;
             if (attempt > 0) await WaitSeconds(attempt * attempt);
         }
+    }
+
+    /// <summary>The base URL for the kind; "" when there is none; null while the backend is still starting after a wait for it.</summary>
+    private static async Task<string?> BaseUrl(APIType type)
+    {
+        if (pendingBaseUrls is { } pending)
+        {
+            if (!pending.IsCompleted) await WaitForOrSeconds(pending, BACKEND_WAIT_SECONDS);
+            if (!pending.IsCompleted) return null;
+            // Several requests may wait for the same task: the first one back takes its result.
+            if (pendingBaseUrls == pending)
+            {
+                pendingBaseUrls = null;
+                IReadOnlyDictionary<APIType, string>? urls = null;
+                try { urls = await pending; }
+                catch (Exception e) { Log.Exception(e, "APIController: the backend's start"); }
+                if (urls is { Count: > 0 })
+                {
+                    OverrideBaseUrls(urls);
+                }
+                else
+                {
+                    backendMissing = true;
+                    Log.Error("APIController: the backend did not start; requests fail as network errors");
+                }
+            }
+        }
+        return backendMissing ? "" : APIConfig.GetUrl(type);
     }
 
     private static async Task<HttpResult> SendOnce(APIRequest request, APIConfig config, string baseUrl)
@@ -238,6 +286,24 @@ public static class APIController
             DebugController.Log(DebugType.Networking, e.Message, LogType.Error);
             return parseError;
         }
+    }
+
+    /// <summary>
+    /// Ends on the main thread, in the frame the task is seen ended or the seconds have passed: a task that ends on
+    /// another thread (a backend starting) must not let its continuation race the frames.
+    /// </summary>
+    private static Task WaitForOrSeconds(Task task, float seconds)
+    {
+        var done = new TaskCompletionSource();
+        var until = Time.UnscaledTime + seconds;
+        ScheduledCall? poll = null;
+        poll = Scheduler.Repeat(0, 0, () =>
+        {
+            if (!task.IsCompleted && Time.UnscaledTime < until - 1e-6) return;
+            poll!.Cancel();
+            done.TrySetResult();
+        }, unscaled: true);
+        return done.Task;
     }
 
     private static Task WaitSeconds(float seconds)

@@ -69,7 +69,7 @@ public static partial class GameDataController
     /// </summary>
     public static Task InitializeGameContent()
     {
-        var locale = LocalizationManager.CurrentLocale;
+        var locale = ContentLocale();
         if (contentLoad is { IsCompleted: false } && string.Equals(contentLoadLocale, locale, StringComparison.Ordinal))
             return contentLoad;
 
@@ -78,6 +78,18 @@ public static partial class GameDataController
         contentLoadLocale = locale;
         contentLoad = content.SetupContent(locale);
         return contentLoad;
+    }
+
+    /// <summary>
+    /// The chosen language, stored when it was chosen. At start-up the current locale is still the device's culture
+    /// ("" for the invariant one) until the texts of the chosen language have loaded; without a stored choice (tests,
+    /// a first run before the picker) the current locale, else the default pack's.
+    /// </summary>
+    private static string ContentLocale()
+    {
+        var locale = LocalizationHelper.CurrentLanguage;
+        if (string.IsNullOrEmpty(locale)) locale = LocalizationManager.CurrentLocale;
+        return string.IsNullOrEmpty(locale) ? GameContent.DEFAULT_LOCALE : locale;
     }
 
     /// <summary>Loads the pack, then installs the player's game data; saves it when its points had to be recalculated.</summary>

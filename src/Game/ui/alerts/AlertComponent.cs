@@ -19,6 +19,7 @@ public class AlertComponent : Component, ICacheComponent
     private static readonly List<string> partNames = ["Title", "Description", "ButtonsContainer", "ActivityIndicator", "Banner"];
 
     private List<AlertButton>? buttons;
+    private readonly List<AlertButtonData> shown = new(MAX_BUTTONS);
     private bool initialized;
 
     /// <summary>The object holding the dialog; hidden while no dialog is up.</summary>
@@ -87,6 +88,7 @@ public class AlertComponent : Component, ICacheComponent
         if (Description is not null) Description.Value = request.Description ?? "";
         var pool = buttons!;
         for (var i = 0; i < pool.Count; i++) pool[i].Hide();
+        shown.Clear();
         BannerController?.SetupBanner(request.RequestBanner);
         // A spinner has no buttons, and their row would leave an empty band under it.
         ButtonsContainer?.SetActive(request.RequestType != AlertType.Spinner);
@@ -114,6 +116,7 @@ public class AlertComponent : Component, ICacheComponent
                 var data = list[i];
                 pool[i].SetupButton(data with { OnClick = () => Click(data) });
                 pool[i].Show();
+                shown.Add(data);
             }
         }
         LayoutSystem.ForceRebuildLayoutImmediate(RectTransform);
@@ -144,6 +147,17 @@ public class AlertComponent : Component, ICacheComponent
         if (Time.FrameCount % 30 == 0) LayoutSystem.ForceRebuildLayoutImmediate(RectTransform);
     }
 
+    /// <summary>
+    /// Escape: on a dialog whose one button closes it, what a tap on that button does. A dialog with two choices, or a
+    /// spinner, waits: Escape cannot tell which choice it would mean, and a spinner closes when its work ends.
+    /// </summary>
+    public void PressOnlyClosingButton()
+    {
+        if (shown.Count != 1) return;
+        var only = shown[0];
+        if (only.OnClick is null || only.DismissPanel) Click(only);
+    }
+
     /// <summary>True while the dialog is shown or sliding in; a dialog on its way out takes no more clicks.</summary>
     private bool TakesClicks => ContainerMovementTransition is { TransitionStatus: TransitionStatus.OnScreen or TransitionStatus.TransitioningIn };
 
@@ -166,7 +180,7 @@ public class AlertComponent : Component, ICacheComponent
     }
 
     private List<AlertButtonData> ContinueOnly() =>
-        [new AlertButtonData(AlertController.LocalizedText(CONTINUE_KEY), TransitionOut, false)];
+        [new AlertButtonData(AlertController.LocalizedText(CONTINUE_KEY), null, true)];
 
     private void SlideInStarted()
     {

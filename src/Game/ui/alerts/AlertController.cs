@@ -10,7 +10,8 @@ namespace Zelt.Alert;
 /// The one dialog of the application. Any component hands it an <see cref="AlertRequest"/>; a request made while a
 /// dialog is up waits in a single slot (a newer one replaces it) and opens when the current dialog has slid out.
 /// The controller's own object carries the full-screen image that blocks input while a dialog is up; Escape is taken
-/// while a dialog is up too, so the screen under it does not go back behind the dialog.
+/// while a dialog is up too, so the screen under it does not go back behind the dialog, and keys do not reach the
+/// screen's focused field or button behind the blocker.
 /// </summary>
 public class AlertController : Component, IEscapeHandler
 {
@@ -108,8 +109,8 @@ public class AlertController : Component, IEscapeHandler
     /// <summary>While a dialog is up, Escape is the dialog's: it blocks Back as the blocker blocks taps.</summary>
     public bool WantsEscape => isInitialized && !isAvailable;
 
-    /// <summary>Only a button closes a dialog: Escape cannot tell which of its choices it would mean.</summary>
-    public void OnEscape() { }
+    /// <summary>Escape closes a dialog whose one button closes it, as that button would; other dialogs wait for a button.</summary>
+    public void OnEscape() => alertComponent?.PressOnlyClosingButton();
 
     /// <summary>Opens the request now when no dialog is up; otherwise it waits, replacing any request already waiting.</summary>
     public void RequestNewAlert(AlertRequest newRequest)

@@ -5,8 +5,9 @@ using Zelt.Transitions;
 namespace Zelt.UI;
 
 /// <summary>
-/// A button that starts a slow operation: a click fades the label out, brings the spinner in and ignores further
-/// clicks until the owning screen calls <see cref="InformOperationComplete"/> (on success and on failure alike).
+/// A button that starts a slow operation: a click replaces the label with the spinner and ignores further clicks until
+/// the owning screen calls <see cref="InformOperationComplete"/> (on success and on failure alike), when the label
+/// comes back in place of the spinner. The two never show together: the one leaving goes at once, the other eases in.
 /// </summary>
 public class ButtonTextWithCallback : ButtonBase, ICacheComponent
 {
@@ -39,16 +40,14 @@ public class ButtonTextWithCallback : ButtonBase, ICacheComponent
     /// <summary>The busy look and a blocked button, without entering the busy state.</summary>
     public void ForceToSpin()
     {
-        ActivityIndicator?.Enable();
-        TextAlphaTransition?.TransitionOut();
+        ShowSpinner();
         if (ButtonElement is not null) ButtonElement.Interactable = false;
     }
 
     /// <summary>Back to idle from any state, the button made interactable again.</summary>
     public void AllowClick()
     {
-        ActivityIndicator?.Disable();
-        TextAlphaTransition?.TransitionIn();
+        ShowLabel();
         if (ButtonElement is not null) ButtonElement.Interactable = true;
         PerformingOperation = false;
     }
@@ -57,8 +56,7 @@ public class ButtonTextWithCallback : ButtonBase, ICacheComponent
     {
         if (!PerformingOperation) return;
         PerformingOperation = false;
-        ActivityIndicator?.Disable();
-        TextAlphaTransition?.TransitionIn();
+        ShowLabel();
     }
 
     public void CacheComponents()
@@ -70,7 +68,20 @@ public class ButtonTextWithCallback : ButtonBase, ICacheComponent
     private void EnterBusy()
     {
         PerformingOperation = true;
+        ShowSpinner();
+    }
+
+    private void ShowSpinner()
+    {
+        TextAlphaTransition?.ForceOffScreen();
         ActivityIndicator?.Enable();
-        TextAlphaTransition?.TransitionOut();
+    }
+
+    private void ShowLabel()
+    {
+        if (ActivityIndicator is { IsVisible: true }) ActivityIndicator.ForceDisable();
+        // Only a label sent away comes back: fading in one already shown would make it blink.
+        if (TextAlphaTransition is { TransitionStatus: TransitionStatus.OffScreen or TransitionStatus.TransitioningOut })
+            TextAlphaTransition.TransitionIn();
     }
 }
