@@ -388,7 +388,7 @@ public sealed class KeepAliveAndQueueTests(BackendFixture backend) : IClassFixtu
             queue.AddFailedAttemptToQueue(new APIRequest(APIType.Logging, "/log/game/ritmo", "{\"n\":" + (stored + i) + "}", null), "POST", "u");
         // Nothing may write the file before it has been read, or its older entries would be lost.
         Assert.Equal(file, File.ReadAllText(QueuePath));
-        host.Host.RunUntil("the stored queue to be read", () => queue.FailedLogAttemptsQueue.Count >= Math.Min(500, stored + queuedDuringLoad));
+        Loaded(host, queue);
 
         var total = stored + queuedDuringLoad;
         var expected = Enumerable.Range(Math.Max(0, total - 500), Math.Min(500, total)).ToArray();
