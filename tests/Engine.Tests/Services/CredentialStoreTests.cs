@@ -79,6 +79,7 @@ public sealed class CredentialStoreTests : IDisposable
         { "flipped tag byte", (storePath, _) => EditEntry(storePath, "token", blob => blob[^1] ^= 0x80) },
         { "truncated entry", (storePath, _) => SetEntry(storePath, "token", Convert.ToBase64String(new byte[10])) },
         { "not base64", (storePath, _) => SetEntry(storePath, "token", "%%%not-base64%%%") },
+        { "entry written as null", (storePath, _) => SetEntry(storePath, "token", null) },
         { "entry moved from another key", (storePath, _) => SetEntry(storePath, "token", ReadEntry(storePath, "other")) },
         { "another key file", (_, keyPath) => File.WriteAllBytes(keyPath, new byte[32]) },
         { "key file deleted", (_, keyPath) => File.Delete(keyPath) },
@@ -113,7 +114,7 @@ public sealed class CredentialStoreTests : IDisposable
 
     private static string ReadEntry(string path, string key) => ReadStore(path)["Entries"]![key]!.GetValue<string>();
 
-    private static void SetEntry(string path, string key, string value)
+    private static void SetEntry(string path, string key, string? value)
     {
         var root = ReadStore(path);
         root["Entries"]![key] = value;

@@ -95,6 +95,74 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.True(env.LogLines.Contains("nested", LogLevel.Warning));
     }
 
+    // The file as found, and the values that must survive it ("name=text" or "name=#number").
+    public static TheoryData<string, string, string[]> DamagedFiles => new()
+    {
+        { "not json", "{ not json", [] },
+        { "not an object", "[1, 2, 3]", [] },
+        { "empty", "", [] },
+        { "zero bytes of a lost write", "\0\0\0\0", [] },
+        { "one value of another kind", """{ "ok": "yes", "big": 1e40, "nested": { "a": 1 }, "n": 4 }""", ["ok=yes", "n=#4"] },
+        { "cut inside a text", """{ "a": "one", "b": 2, "c": "thr""", ["a=one", "b=#2"] },
+        // "23" may be the start of 230: a number counts only when something follows it.
+        { "cut right after a number", """{ "a": "one", "b": 23""", ["a=one"] },
+        { "cut before the closing brace", """{ "a": "one", "b": 23 """, ["a=one", "b=#23"] },
+        { "cut inside a name", """{ "a": "one", "b": 5, "lo""", ["a=one", "b=#5"] },
+        { "text after the object", """{ "a": "one", "b": 2 }}""", ["a=one", "b=#2"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_is_set_aside_and_the_values_that_can_be_read_are_kept_and_written_back(string damage, string content, string[] kept)
+    {
+        Directory.CreateDirectory(env.DataFolder);
+        var path = env.DataFile(PlayerPrefs.FileName);
+        File.WriteAllText(path, content);
+
+        Assert.Equal("default", PlayerPrefs.GetString("missing", "default"));
+
+        Assert.Equal(content, File.ReadAllText(path + ".bad"));
+        Assert.True(env.LogLines.Contains(PlayerPrefs.FileName + ".bad", LogLevel.Error), damage);
+        // Written back at once: a start that changes nothing must not find the damaged file, or an empty folder.
+        PlayerPrefs.Reload();
+        var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path)).RootElement.EnumerateObject()
+            .Select(p => p.Value.ValueKind == System.Text.Json.JsonValueKind.Number ? $"{p.Name}=#{p.Value.GetInt32()}" : $"{p.Name}={p.Value.GetString()}");
+        Assert.Equal(kept.Order(), stored.Order());
+        foreach (var entry in kept)
+        {
+            var (name, value) = (entry[..entry.IndexOf('=')], entry[(entry.IndexOf('=') + 1)..]);
+            if (value.StartsWith('#')) Assert.Equal(int.Parse(value[1..]), PlayerPrefs.GetInt(name));
+            else Assert.Equal(value, PlayerPrefs.GetString(name));
+        }
+    }
+
+    [Fact]
+    public void A_second_damaged_file_keeps_the_first_ones_copy()
+    {
+        Directory.CreateDirectory(env.DataFolder);
+        var path = env.DataFile(PlayerPrefs.FileName);
+        File.WriteAllText(path, "{ first");
+        Assert.False(PlayerPrefs.HasKey("x"));
+        File.WriteAllText(path, "{ second");
+        PlayerPrefs.Reload();
+
+        Assert.False(PlayerPrefs.HasKey("x"));
+
+        Assert.Equal("{ first", File.ReadAllText(path + ".bad"));
+        Assert.Contains(Directory.GetFiles(env.DataFolder, "*.bad"), f => File.ReadAllText(f) == "{ second");
+    }
+
+    [Fact]
+    public void A_whole_file_is_not_set_aside()
+    {
+        PlayerPrefs.SetString("a", "one");
+        PlayerPrefs.SetInt("b", 2);
+        PlayerPrefs.Reload();
+
+        Assert.Equal("one", PlayerPrefs.GetString("a"));
+        Assert.Empty(Directory.GetFiles(env.DataFolder, "*.bad"));
+    }
+
     [Fact]
     public void Prefs_follow_the_data_folder_after_a_reload()
     {

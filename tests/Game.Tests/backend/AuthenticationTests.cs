@@ -203,6 +203,36 @@ public sealed class CredentialTests
         Assert.Null(AuthHelper.GetPassword());
     }
 
+    public static TheoryData<string, Action<string>> CredentialDamage => new()
+    {
+        { "key deleted", folder => File.Delete(Path.Combine(folder, CredentialStore.KeyFileName)) },
+        { "key replaced", folder => File.WriteAllBytes(Path.Combine(folder, CredentialStore.KeyFileName), new byte[32]) },
+        { "key cut short", folder => File.WriteAllBytes(Path.Combine(folder, CredentialStore.KeyFileName), new byte[7]) },
+        { "store not json", folder => File.WriteAllText(Path.Combine(folder, CredentialStore.StoreFileName), "{ broken") },
+        { "password entry null", folder => File.WriteAllText(Path.Combine(folder, CredentialStore.StoreFileName),
+            """{ "Version": 1, "Entries": { "authPassword": null } }""") },
+    };
+
+    // The sign-in screen fills in what is remembered; a password that cannot be read must not take the e-mail with it.
+    [Theory]
+    [MemberData(nameof(CredentialDamage))]
+    public void A_damaged_credential_store_keeps_the_remembered_email_and_reads_no_password(string damage, Action<string> apply)
+    {
+        using var host = new BackendHost();
+        AuthHelper.SetEmail("me@example.com");
+        AuthHelper.SetPassword("plain-secret-1");
+
+        apply(host.Host.DataFolder);
+
+        Assert.Equal("me@example.com", AuthHelper.GetEmail());
+        Assert.True(AuthHelper.GetPassword() is null, $"{damage}: a password was read");
+        Assert.DoesNotContain(host.Log.Lines, l => l.Message.Contains("plain-secret-1"));
+        // The player types the password once more and it is remembered again.
+        AuthHelper.SetPassword("plain-secret-2");
+        Assert.Equal("plain-secret-2", AuthHelper.GetPassword());
+        Assert.Equal("me@example.com", AuthHelper.GetEmail());
+    }
+
     [Fact]
     public void A_password_left_in_plain_preferences_moves_into_the_store()
     {

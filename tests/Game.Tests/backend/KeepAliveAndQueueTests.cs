@@ -22,7 +22,15 @@ public sealed class KeepAliveAndQueueTests(BackendFixture backend) : IClassFixtu
     {
         var email = host.Register(Password);
         Assert.False(host.SignIn(email, Password).errorOnAuth);
+        Loaded(host, APIController.AuthenticationState.FailedLoggingsRetryControl!);
         return email;
+    }
+
+    /// <summary>The queue once its file has been read (that happens off the main thread, over a few frames).</summary>
+    private static ControlFailedLoggingRetry Loaded(BackendHost host, ControlFailedLoggingRetry queue)
+    {
+        host.Host.RunUntil("the failed-post queue file to be read", () => queue.IsLoaded);
+        return queue;
     }
 
     private APIRequest PerformanceRecord(string userId) =>
@@ -277,7 +285,7 @@ public sealed class KeepAliveAndQueueTests(BackendFixture backend) : IClassFixtu
         File.Copy(QueueKeepPath(), QueuePath, overwrite: true);
         File.Delete(QueueKeepPath());
         Assert.False(restarted.SignIn(me, Password).errorOnAuth);
-        var newQueue = APIController.AuthenticationState.FailedLoggingsRetryControl!;
+        var newQueue = Loaded(restarted, APIController.AuthenticationState.FailedLoggingsRetryControl!);
         Assert.Equal(2, newQueue.FailedLogAttemptsQueue.Count);
         var transport = Recording();
 
@@ -304,7 +312,7 @@ public sealed class KeepAliveAndQueueTests(BackendFixture backend) : IClassFixtu
         Directory.CreateDirectory(Path.GetDirectoryName(QueuePath)!);
         File.WriteAllText(QueuePath, text);
 
-        var queue = new ControlFailedLoggingRetry();
+        var queue = Loaded(host, new ControlFailedLoggingRetry());
 
         Assert.Empty(queue.FailedLogAttemptsQueue);
         Assert.False(File.Exists(QueuePath));
@@ -318,10 +326,10 @@ public sealed class KeepAliveAndQueueTests(BackendFixture backend) : IClassFixtu
         using var host = new BackendHost();
         Directory.CreateDirectory(Path.GetDirectoryName(QueuePath)!);
         File.WriteAllText(QueuePath, "{ first");
-        _ = new ControlFailedLoggingRetry();
+        Loaded(host, new ControlFailedLoggingRetry());
         File.WriteAllText(QueuePath, "{ second");
 
-        _ = new ControlFailedLoggingRetry();
+        Loaded(host, new ControlFailedLoggingRetry());
 
         Assert.False(File.Exists(QueuePath));
         Assert.Equal("{ first", File.ReadAllText(QueuePath + ControlFailedLoggingRetry.BAD_FILE_SUFFIX));
@@ -340,18 +348,69 @@ public sealed class KeepAliveAndQueueTests(BackendFixture backend) : IClassFixtu
         Directory.CreateDirectory(Path.GetDirectoryName(QueuePath)!);
         File.WriteAllText(QueuePath, text);
 
-        var queue = new ControlFailedLoggingRetry();
+        var queue = Loaded(host, new ControlFailedLoggingRetry());
         queue.TrySendStoredLogs();
 
         Assert.Empty(queue.FailedLogAttemptsQueue);
         Assert.Equal(text, File.ReadAllText(QueuePath));
     }
 
+    private static string QueueFileOf(int entries, int from = 0) => Json.Serialize(Enumerable.Range(from, entries).Select(i => new FailedLogAttempt
+    {
+        AttemptId = Guid.NewGuid().ToString("D"),
+        UserId = "u",
+        RequestData = new APIRequest(APIType.Logging, "/log/game/ritmo", "{\"n\":" + i + "}", null) { Method = "POST" },
+        RequestType = "POST",
+    }).ToList(), Json.Options);
+
+    private static int[] Numbers(IEnumerable<FailedLogAttempt> entries) =>
+        entries.Select(e => (int)JsonNode.Parse(e.RequestData!.Body!)!["n"]!).ToArray();
+
+    private static int[] NumbersInFile() =>
+        Numbers(Json.Deserialize<List<FailedLogAttempt>>(File.ReadAllText(QueuePath), Json.Options)!);
+
+    [Theory]
+    [InlineData(3_000, 0)]
+    [InlineData(600, 2)]
+    [InlineData(200, 0)]
+    public void A_stored_queue_is_read_off_the_main_thread_keeping_the_newest_500_in_one_log_line_and_written_back_trimmed(int stored, int queuedDuringLoad)
+    {
+        using var host = new BackendHost();
+        Directory.CreateDirectory(Path.GetDirectoryName(QueuePath)!);
+        var file = QueueFileOf(stored);
+        File.WriteAllText(QueuePath, file);
+
+        var queue = new ControlFailedLoggingRetry();
+        // The file arrives in a later frame: the sign-in that creates the queue is not held up by a large file.
+        Assert.Empty(queue.FailedLogAttemptsQueue);
+        for (var i = 0; i < queuedDuringLoad; i++)
+            queue.AddFailedAttemptToQueue(new APIRequest(APIType.Logging, "/log/game/ritmo", "{\"n\":" + (stored + i) + "}", null), "POST", "u");
+        // Nothing may write the file before it has been read, or its older entries would be lost.
+        Assert.Equal(file, File.ReadAllText(QueuePath));
+        Loaded(host, queue);
+
+        var total = stored + queuedDuringLoad;
+        var expected = Enumerable.Range(Math.Max(0, total - 500), Math.Min(500, total)).ToArray();
+        Assert.Equal(expected, Numbers(queue.FailedLogAttemptsQueue));
+        var warnings = host.Log.Lines.Where(l => l.Level == LogLevel.Warning && l.Message.Contains("ControlFailedLoggingRetry")).ToList();
+        if (total > 500)
+        {
+            Assert.Equal(expected, NumbersInFile());
+            var line = Assert.Single(warnings).Message;
+            Assert.Contains($"dropped the {total - 500} oldest", line);
+        }
+        else
+        {
+            Assert.Empty(warnings);
+            Assert.Equal(file, File.ReadAllText(QueuePath));
+        }
+    }
+
     [Fact]
     public void The_queue_keeps_the_newest_500_entries()
     {
         using var host = new BackendHost();
-        var queue = new ControlFailedLoggingRetry();
+        var queue = Loaded(host, new ControlFailedLoggingRetry());
         for (var i = 0; i < 503; i++)
             queue.AddFailedAttemptToQueue(new APIRequest(APIType.Logging, "/log/game/junte", "{\"n\":" + i + "}", null), "POST", "u");
 

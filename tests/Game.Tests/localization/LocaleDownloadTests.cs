@@ -57,6 +57,40 @@ public sealed class LocaleDownloadTests
         Assert.Equal(3, PlayerPrefs.GetInt("locale_version_pt-BR", -1));
     }
 
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("""{ "Name": "en-US", "Fields": [] }""")]
+    [InlineData(null)]
+    public void A_downloaded_locale_whose_cache_is_damaged_or_deleted_is_downloaded_again_at_the_next_start(string? damaged)
+    {
+        string served = "";
+        using var f = WithBackend(x =>
+        {
+            SetVersion(x.ServerAssets, "pt-BR", "2");
+            served = SetValue(x.ServerAssets, "pt-BR", Key, "Sim, versão 2");
+        });
+        f.SetupLanguage("pt-BR");
+        Assert.Equal("Sim, versão 2", Value(Key));
+
+        if (damaged is null) File.Delete(f.CachePath("pt-BR"));
+        else File.WriteAllText(f.CachePath("pt-BR"), damaged);
+        f.Restart();
+        f.SetupLanguage("pt-BR");
+
+        // This start can only show the built-in texts; their version is no longer the downloaded one.
+        Assert.Equal("Sim", Value(Key));
+        Assert.False(PlayerPrefs.HasKey("locale_version_pt-BR"));
+        Assert.False(File.Exists(f.VersionFilePath("pt-BR")));
+
+        f.Restart();
+        f.SetupLanguage("pt-BR");
+
+        Assert.Single(f.Downloads);
+        Assert.Equal("Sim, versão 2", Value(Key));
+        Assert.Equal(served, File.ReadAllText(f.CachePath("pt-BR")));
+        Assert.Equal(2, PlayerPrefs.GetInt("locale_version_pt-BR", -1));
+    }
+
     [Fact]
     public void Offline_start_uses_the_local_files_at_once_tries_no_download_and_records_nothing()
     {

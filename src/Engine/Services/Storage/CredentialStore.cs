@@ -49,7 +49,8 @@ public sealed class CredentialStore
 
         try
         {
-            var blob = Convert.FromBase64String(sealedValue);
+            // A store edited or damaged by hand may hold null here: as undecryptable as any other damage.
+            var blob = Convert.FromBase64String(sealedValue ?? "");
             if (blob.Length < NonceSize + TagSize)
                 throw new CryptographicException("entry too short");
 

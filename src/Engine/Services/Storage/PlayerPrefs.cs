@@ -5,7 +5,8 @@ namespace Zelt.Engine;
 /// <summary>
 /// Small string and integer settings by key, kept in "prefs.json" in the data folder. Every change
 /// is written at once through <see cref="AtomicFile"/>; the file is a few hundred bytes. A value read
-/// with the other type's getter answers the default, as a missing key would.
+/// with the other type's getter answers the default, as a missing key would. A file that cannot be read
+/// whole is set aside as "prefs.json.bad", keeping the values that could be read.
 /// </summary>
 public static class PlayerPrefs
 {
@@ -104,9 +105,10 @@ public static class PlayerPrefs
         }
     }
 
-    private static void SaveLocked()
+    private static void SaveLocked() => Write(Values);
+
+    private static void Write(Dictionary<string, PrefValue> map)
     {
-        var map = Values;
         try
         {
             using var buffer = new MemoryStream();
@@ -137,27 +139,74 @@ public static class PlayerPrefs
         if (!File.Exists(path))
             return result;
 
+        string? damage;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-                throw new JsonException("the top level is not an object");
-
-            foreach (var property in document.RootElement.EnumerateObject())
-            {
-                if (property.Value.ValueKind == JsonValueKind.String)
-                    result[property.Name] = new PrefValue(property.Value.GetString()!, 0);
-                else if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var number))
-                    result[property.Name] = new PrefValue(null, number);
-                else
-                    Log.Warning($"PlayerPrefs: ignoring '{property.Name}' in {FileName}: not a string or an integer");
-            }
-            return result;
+            damage = ReadEntries(File.ReadAllBytes(path), result);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"PlayerPrefs: {FileName} could not be read ({e.Message}); starting with empty preferences");
-            return new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+            damage = e.Message;
+        }
+        if (damage is null)
+            return result;
+
+        // The file is kept for a look by hand, and what could be read is written back at once, so the next start
+        // neither meets the damage again nor loses the values kept here.
+        string kept;
+        try
+        {
+            kept = "set it aside as " + Path.GetFileName(DamagedFile.SetAside(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            kept = $"could not set it aside ({e.GetType().Name})";
+        }
+        Log.Error($"PlayerPrefs: {FileName} could not be read whole ({damage}); {kept}, keeping the {result.Count} values that could be read");
+        Write(result);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads the entries of the file into <paramref name="into"/>; returns null when the file was whole, else what was
+    /// wrong. A file cut short keeps its complete leading entries: a text is complete at its closing quote, a number
+    /// only when something follows it (at the very end, "23" may be the start of 230).
+    /// </summary>
+    private static string? ReadEntries(ReadOnlySpan<byte> bytes, Dictionary<string, PrefValue> into)
+    {
+        if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+        var reader = new Utf8JsonReader(bytes);
+        string? skipped = null;
+        try
+        {
+            if (!reader.Read()) return "the file is empty";
+            if (reader.TokenType != JsonTokenType.StartObject) return "the top level is not an object";
+
+            while (reader.Read())
+            {
+                if (reader.TokenType == JsonTokenType.EndObject)
+                    return reader.Read() ? "text after the object" : skipped;
+
+                var name = reader.GetString()!;
+                reader.Read();
+                if (reader.TokenType == JsonTokenType.String)
+                    into[name] = new PrefValue(reader.GetString()!, 0);
+                else if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var number) && reader.BytesConsumed < bytes.Length)
+                    into[name] = new PrefValue(null, number);
+                else if (reader.TokenType == JsonTokenType.Number && reader.BytesConsumed == bytes.Length)
+                    return "the file ends inside a number";
+                else
+                {
+                    reader.Skip();
+                    Log.Warning($"PlayerPrefs: ignoring '{name}' in {FileName}: not a string or an integer");
+                    skipped ??= $"'{name}' is not a string or an integer";
+                }
+            }
+            return "the file ends early";
+        }
+        catch (JsonException e)
+        {
+            return e.Message;
         }
     }
 

@@ -174,7 +174,11 @@ public class LocalizationData
         return null;
     }
 
-    /// <summary>The built-in file, parsed, and copied to the cache only when it is a locale file.</summary>
+    /// <summary>
+    /// The built-in file, parsed, and copied to the cache only when it is a locale file. The recorded version named
+    /// the cache just replaced (perhaps a download), so it is forgotten: the next version check then sees the built-in
+    /// version and downloads again when the backend's is newer.
+    /// </summary>
     private static Locale? CopyBuiltIn(LocalizationConfig config, string name, string cachePath)
     {
         var text = BuiltInText(config, name);
@@ -186,6 +190,7 @@ public class LocalizationData
             return null;
         }
         WriteCache(cachePath, text);
+        LocalizationHelper.ForgetLocalLocalesVersion(name);
         return parsed;
     }
 

@@ -217,6 +217,26 @@ public static class LocalizationHelper
         }
     }
 
+    /// <summary>Forgets the recorded version of a locale's files, as when nothing was ever recorded.</summary>
+    internal static void ForgetLocalLocalesVersion(string targetLocale)
+    {
+        if (string.IsNullOrEmpty(targetLocale)) return;
+        var key = LOCALES_VERSION_PLAYERPREFS_KEY_PREFIX + targetLocale;
+        var versionFile = VersionFilePath(targetLocale);
+        if (!PlayerPrefs.HasKey(key) && !File.Exists(versionFile)) return;
+        Log.Info($"[LocalizationHelper] the cached locale files of \"{targetLocale}\" were replaced by the built-in ones; forgetting their recorded version");
+        PlayerPrefs.DeleteKey(key);
+        try
+        {
+            File.Delete(versionFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without the preference the file is only read to see whether it holds a number; a stale one does no harm.
+            Log.Warning($"[LocalizationHelper] could not delete the version file of \"{targetLocale}\" ({e.Message})");
+        }
+    }
+
     internal static string VersionFilePath(string targetLocale) =>
         Path.Combine(DataPaths.PersistentDataPath, VERSION_FILE_FOLDER, targetLocale, VERSION_FILE_NAME);
 

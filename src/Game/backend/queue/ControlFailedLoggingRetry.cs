@@ -7,7 +7,8 @@ namespace Zelt.Network;
 /// The persistent first-in-first-out queue of failed telemetry posts, shared by every user of the device. A few entries
 /// are resent after each successful keep-alive, each only while its own user is signed in. The file always holds every
 /// entry that has not been delivered: an entry being resent stays in it until its resend succeeded, so a crash loses
-/// nothing. Tokens never reach the file. Main thread only.
+/// nothing. Tokens never reach the file. The file is read off the main thread (it may be large); until it has been,
+/// no resend pass runs and nothing writes the file. Main thread only.
 /// </summary>
 public class ControlFailedLoggingRetry
 {
@@ -19,7 +20,7 @@ public class ControlFailedLoggingRetry
 
     public const string FOLDER = "failedLogAttempts";
     public const string FILE_NAME = "failedLogAttemptsQueue.json";
-    public const string BAD_FILE_SUFFIX = ".bad";
+    public const string BAD_FILE_SUFFIX = DamagedFile.SUFFIX;
 
     /// <summary>Entries waiting, oldest first.</summary>
     public Queue<FailedLogAttempt> FailedLogAttemptsQueue { get; } = new();
@@ -27,7 +28,18 @@ public class ControlFailedLoggingRetry
     // Entries whose resend is in flight: in no queue (never sent twice at once), but still in the file.
     private readonly List<FailedLogAttempt> inFlight = new();
 
+    // While the file is being read, a write would replace entries not read yet: changes wait for the load's end.
+    private bool loading;
+    private bool saveWhenLoaded;
+    private int loadGeneration;
+
+    /// <summary>Starts reading the queue file; the entries arrive a few frames later (see <see cref="Loading"/>).</summary>
     public ControlFailedLoggingRetry() => LoadStoredAttemptsQueue();
+
+    /// <summary>The latest load: ends once the queue file has been read and its entries are in the queue, on the main thread.</summary>
+    public Task Loading { get; private set; } = Task.CompletedTask;
+
+    public bool IsLoaded => !loading;
 
     /// <summary>The queue file's path, relative to the persistent data folder.</summary>
     public static string FilePath => Path.Combine(FOLDER, FILE_NAME);
@@ -46,13 +58,14 @@ public class ControlFailedLoggingRetry
             RequestData = WithoutToken(requestData),
             RequestType = requestType,
         });
-        TrimToLimit();
+        TrimToLimit(logEach: true);
         SaveAttemptsQueue();
     }
 
     public void TrySendStoredLogs()
     {
-        if (FailedLogAttemptsQueue.Count == 0) return;
+        // The older entries are still being read; the next keep-alive comes soon enough.
+        if (loading || FailedLogAttemptsQueue.Count == 0) return;
 
         var userId = APIController.AuthenticationState.UserIdentification;
         var toExamine = FailedLogAttemptsQueue.Count;
@@ -93,6 +106,11 @@ public class ControlFailedLoggingRetry
 
     public void SaveAttemptsQueue()
     {
+        if (loading)
+        {
+            saveWhenLoaded = true;
+            return;
+        }
         // In flight first: they were the oldest when their pass took them.
         var all = new List<FailedLogAttempt>(inFlight.Count + FailedLogAttemptsQueue.Count);
         all.AddRange(inFlight);
@@ -108,43 +126,70 @@ public class ControlFailedLoggingRetry
         }
     }
 
-    public void LoadStoredAttemptsQueue()
+    /// <summary>
+    /// Reads the queue file off the main thread, keeping only the newest <see cref="MAX_QUEUED_ENTRIES"/> entries, and
+    /// writes the file back at once when it held more. Entries queued meanwhile stay behind the file's, as the newest.
+    /// </summary>
+    public Task LoadStoredAttemptsQueue()
     {
+        var generation = ++loadGeneration;
+        loading = true;
         FailedLogAttemptsQueue.Clear();
-        var path = Path.Combine(DataPaths.PersistentDataPath, FilePath);
-        string text;
+        Loading = Load(Path.Combine(DataPaths.PersistentDataPath, FilePath), generation);
+        Loading.Forget("Loading the failed-post queue");
+        return Loading;
+    }
+
+    private async Task Load(string path, int generation)
+    {
+        var work = BackgroundWork.Begin();
+        FailedPostQueueFile.ReadResult read;
         try
         {
-            if (!FileHelper.Exists(path)) return;
-            text = FileHelper.Read(path);
+            read = await Task.Run(() => FailedPostQueueFile.ReadNewest(path, MAX_QUEUED_ENTRIES));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            Log.Error($"ControlFailedLoggingRetry: {FILE_NAME} could not be read ({e.GetType().Name}); starting with an empty queue");
+            read = new FailedPostQueueFile.ReadResult { ReadError = e };
+        }
+        finally
+        {
+            BackgroundWork.End(work);
+        }
+        if (generation != loadGeneration) return;
+
+        var queuedMeanwhile = FailedLogAttemptsQueue.ToArray();
+        FailedLogAttemptsQueue.Clear();
+        foreach (var entry in read.Entries) FailedLogAttemptsQueue.Enqueue(entry);
+        foreach (var entry in queuedMeanwhile) FailedLogAttemptsQueue.Enqueue(entry);
+        loading = false;
+        var droppedNow = TrimToLimit(logEach: false);
+
+        Report(read, read.Total + queuedMeanwhile.Length, droppedNow);
+        if (saveWhenLoaded || droppedNow > 0) SaveAttemptsQueue();
+        saveWhenLoaded = false;
+    }
+
+    // One line however many entries were dropped: a file of a hundred thousand would otherwise flood the log.
+    private static void Report(FailedPostQueueFile.ReadResult read, int total, int droppedNow)
+    {
+        if (read.ReadError is { } error)
+        {
+            var reason = error.GetType().Name;
+            if (read.SetAsideTo is { } aside)
+                Log.Error($"ControlFailedLoggingRetry: {FILE_NAME} could not be read ({reason}); moved it to {aside} and started an empty queue");
+            else if (read.SetAsideError is { } moveError)
+                Log.Error($"ControlFailedLoggingRetry: {FILE_NAME} could not be read ({reason}) nor moved aside ({moveError.GetType().Name}); starting an empty queue");
+            else
+                Log.Error($"ControlFailedLoggingRetry: {FILE_NAME} could not be read ({reason}); starting with an empty queue");
             return;
         }
-        if (string.IsNullOrWhiteSpace(text)) return;
 
-        List<FailedLogAttempt?>? entries;
-        try
-        {
-            entries = Json.Deserialize<List<FailedLogAttempt?>>(text, Json.Options);
-        }
-        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
-        {
-            MoveAside(path, e);
-            return;
-        }
-        if (entries is null) return; // the text "null"
-
-        foreach (var entry in entries)
-        {
-            if (entry?.RequestData is null) continue;
-            // Files of earlier installations hold tokens: never resend with one, and never write it back.
-            entry.RequestData.AuthenticationToken = null;
-            FailedLogAttemptsQueue.Enqueue(entry);
-        }
-        TrimToLimit();
+        var dropped = read.Dropped + droppedNow;
+        if (dropped == 0) return;
+        var written = read.WriteError is { } writeError ? $"; the trimmed queue could not be written back ({writeError.GetType().Name})"
+            : read.WroteBack ? "; wrote the trimmed queue back" : "";
+        Log.Warning($"ControlFailedLoggingRetry: {total} failed posts waiting ({read.Total} in {FILE_NAME}), more than the {MAX_QUEUED_ENTRIES} kept; dropped the {dropped} oldest{written}");
     }
 
     internal static Func<APIRequest, Task<APIResponse>>? SenderFor(string? requestType) =>
@@ -163,39 +208,26 @@ public class ControlFailedLoggingRetry
         if (result.ResponseResult is null || result.ResponseResult.hasErrorCode)
         {
             FailedLogAttemptsQueue.Enqueue(entry with { NumRetriesMade = entry.NumRetriesMade + 1 });
-            TrimToLimit();
+            TrimToLimit(logEach: true);
         }
         // Written at once either way: a delivered entry leaves the file, a failed one keeps its new count.
         SaveAttemptsQueue();
     }
 
-    private void TrimToLimit()
+    /// <summary>Drops the oldest entries past the limit and returns how many went.</summary>
+    private int TrimToLimit(bool logEach)
     {
+        var dropped = 0;
         while (FailedLogAttemptsQueue.Count + inFlight.Count > MAX_QUEUED_ENTRIES && FailedLogAttemptsQueue.Count > 0)
         {
-            var dropped = FailedLogAttemptsQueue.Dequeue();
-            Log.Warning($"ControlFailedLoggingRetry: the queue is full ({MAX_QUEUED_ENTRIES}); dropping the oldest failed post {dropped.AttemptId} ({dropped.RequestData?.PathUrl})");
+            var entry = FailedLogAttemptsQueue.Dequeue();
+            dropped++;
+            if (logEach)
+                Log.Warning($"ControlFailedLoggingRetry: the queue is full ({MAX_QUEUED_ENTRIES}); dropping the oldest failed post {entry.AttemptId} ({entry.RequestData?.PathUrl})");
         }
+        return dropped;
     }
 
     private static APIRequest WithoutToken(APIRequest request) =>
         new(request.APIToUse, request.PathUrl, request.Body, null) { Method = request.Method };
-
-    // A file that cannot be read is kept for a look by hand, not silently replaced by the next write.
-    private static void MoveAside(string path, Exception reason)
-    {
-        var bad = path + BAD_FILE_SUFFIX;
-        try
-        {
-            // An earlier unreadable file keeps its copy too: this one takes the next free name.
-            for (var n = 1; File.Exists(bad); n++)
-                bad = path + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + BAD_FILE_SUFFIX;
-            File.Move(path, bad);
-            Log.Error($"ControlFailedLoggingRetry: {FILE_NAME} could not be read ({reason.GetType().Name}); moved it to {Path.GetFileName(bad)} and started an empty queue");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"ControlFailedLoggingRetry: {FILE_NAME} could not be read ({reason.GetType().Name}) nor moved aside ({e.GetType().Name}); starting an empty queue");
-        }
-    }
 }
