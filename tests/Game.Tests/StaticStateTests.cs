@@ -33,6 +33,7 @@ public sealed class StaticStateTests
         ["Zelt.Localization.CultureInfoArray.localesNames"] = "the platform's cultures, the same for the whole process",
         ["Zelt.Network.DeviceInformation.current"] = "the machine's description, the same for the whole process",
         ["Zelt.Alert.AlertComponent.partNames"] = "fixed child names",
+        ["Zelt.GameSetup.SceneNames"] = "the fixed names of the registered scenes",
         ["Zelt.Navigation.Auth.RecoverScreen.childNames"] = "fixed child names",
         ["Zelt.Navigation.Auth.RegisterScreen.childNames"] = "fixed child names",
         ["Zelt.Navigation.Auth.ToSScreen.childNames"] = "fixed child names",
@@ -219,6 +220,7 @@ public sealed class StaticStateTests
         if (type == typeof(float)) return (float)value! + 1.5f;
         if (type == typeof(double)) return (double)value! + 1.5;
         if (type == typeof(string)) return (string?)value + "-dirty";
+        if (type == typeof(Color)) return (Color)value! == Color.White ? Color.Black : Color.White;
         if (type == typeof(Vector2)) return (Vector2)value! + new Vector2(3, 4);
         if (type == typeof(Rect)) return new Rect(1, 2, 3, 4) == (Rect)value! ? new Rect(5, 6, 7, 8) : new Rect(1, 2, 3, 4);
         if (type.IsEnum)

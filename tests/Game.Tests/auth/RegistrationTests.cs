@@ -464,9 +464,13 @@ public sealed class RegistrationTests(BackendFixture backend) : IClassFixture<Ba
         rig.WaitFor("ToS");
         rig.Host.Tap("ToSScreen/**/ToSToggle");
         rig.Host.Tap("ToSScreen/**/PoPToggle");
+        // Held, so that the key comes while the registration is under way: the host waits out real requests.
+        var slowNetwork = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Http.Transport = ScriptedTransport.SlowFor(AuthEndpoints.REGISTER, slowNetwork.Task);
         rig.Host.Tap("ToSScreen/**/RegisterButton");
         rig.Host.PressKey(Key.Escape);
         Assert.Equal("ToS", rig.Current);
+        slowNetwork.SetResult();
         rig.WaitForAlert();
     }
 }

@@ -26,6 +26,8 @@ public readonly record struct ColorBlock(Color Normal, Color Highlighted, Color 
 public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler,
     ISelectHandler, IDeselectHandler
 {
+    static Selectable() => StaticState.Join(typeof(Selectable), static () => DefaultFocusBorderColor = null);
+
     private Graphic? targetGraphic;
     private bool targetGraphicAssigned;
     private Graphic? tintedGraphic;

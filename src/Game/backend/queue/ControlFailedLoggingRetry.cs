@@ -142,19 +142,21 @@ public class ControlFailedLoggingRetry
 
     private async Task Load(string path, int generation)
     {
+        // The work ends on the reading thread: ended in the awaiting code, it would wait for a frame that a test host
+        // holds back until the work has ended.
         var work = BackgroundWork.Begin();
         FailedPostQueueFile.ReadResult read;
         try
         {
-            read = await Task.Run(() => FailedPostQueueFile.ReadNewest(path, MAX_QUEUED_ENTRIES));
+            read = await Task.Run(async () =>
+            {
+                try { return await FailedPostQueueFile.ReadNewest(path, MAX_QUEUED_ENTRIES).ConfigureAwait(false); }
+                finally { BackgroundWork.End(work); }
+            });
         }
         catch (Exception e)
         {
             read = new FailedPostQueueFile.ReadResult { ReadError = e };
-        }
-        finally
-        {
-            BackgroundWork.End(work);
         }
         if (generation != loadGeneration) return;
 
