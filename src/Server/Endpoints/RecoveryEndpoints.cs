@@ -60,7 +60,7 @@ internal static class RecoveryEndpoints
         return Envelopes.Ok("If the address has an account, a code was sent to it.");
     }
 
-    private static async Task<IResult> ChangePasswordAsync(HttpContext http, BackendDb db, WriteGate writes, PasswordHasher hasher, TimeProvider clock)
+    private static async Task<IResult> ChangePasswordAsync(HttpContext http, BackendDb db, WriteGate writes, PasswordHasher hasher, TimeProvider clock, AccountLimits limits)
     {
         var cancellationToken = http.RequestAborted;
         NewPasswordRequest request;
@@ -80,6 +80,11 @@ internal static class RecoveryEndpoints
         var typedCode = request.ConfirmationCode?.Trim() ?? "";
 
         var key = UserIds.Key(email);
+        // Each code allows five tries, but a new code is easy to get: the account's tries are counted across codes.
+        if (!limits.RecoveryCodes.TryCount(key))
+        {
+            throw ApiErrors.CodeAttemptsExceeded();
+        }
         var userPk = await db.Users.AsNoTracking().Where(u => u.UserKey == key).Select(u => (long?)u.Id).FirstOrDefaultAsync(cancellationToken);
         if (userPk is null)
         {
@@ -122,6 +127,7 @@ internal static class RecoveryEndpoints
             case CodeCheck.Wrong:
                 throw ApiErrors.CodeMismatch();
         }
+        limits.RecoveryCodes.Reset(key);
 
         var hash = await hasher.HashAsync(digest, CancellationToken.None);
         await writes.RunAsync(db, async () =>

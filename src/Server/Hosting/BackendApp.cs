@@ -22,7 +22,7 @@ internal static class BackendApp
     public static (WebApplication App, BackendSettings Settings) Build(LocalBackendOptions options, string[] args, Mode mode)
     {
         var settings = BackendSettings.From(options);
-        Directory.CreateDirectory(settings.DataFolder);
+        DataFolder.Prepare(settings.DataFolder);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -56,6 +56,7 @@ internal static class BackendApp
         services.AddSingleton(new AssetStore(settings.AssetsRoot));
         services.AddSingleton<RegistrationRules>();
         services.AddSingleton<RecoveryOutbox>();
+        services.AddSingleton<AccountLimits>();
         services.AddAccountRateLimits(settings);
         if (mode != Mode.Standalone)
         {
@@ -63,6 +64,7 @@ internal static class BackendApp
             services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, EmbeddedLifetime>();
         }
 
+        DataFolder.PrecreateDatabase(settings.DatabasePath);
         var app = builder.Build();
         using (var scope = app.Services.CreateScope())
         {

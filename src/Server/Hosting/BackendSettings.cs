@@ -14,6 +14,8 @@ internal sealed class BackendSettings
     public required TimeSpan AccountRequestWindow { get; init; }
     public required int PasswordHashIterations { get; init; }
     public required int RankingTopCount { get; init; }
+    public required IReadOnlySet<string> AllowedOrigins { get; init; }
+    public required IReadOnlySet<string> AllowedHosts { get; init; }
 
     public string DatabasePath => Path.Combine(DataFolder, DatabaseSetup.DatabaseFileName);
     public string RecoveryOutboxPath => Path.Combine(DataFolder, RecoveryOutboxFileName);
@@ -45,6 +47,9 @@ internal sealed class BackendSettings
             AccountRequestWindow = options.AccountRequestWindow,
             PasswordHashIterations = options.PasswordHashIterations,
             RankingTopCount = options.RankingTopCount,
+            // An Origin is compared as the browser writes it: scheme, host and port, no path, no trailing slash.
+            AllowedOrigins = options.AllowedOrigins.Select(o => o.Trim().TrimEnd('/')).ToHashSet(StringComparer.OrdinalIgnoreCase),
+            AllowedHosts = options.AllowedHosts.Select(h => h.Trim()).ToHashSet(StringComparer.OrdinalIgnoreCase),
         };
     }
 }

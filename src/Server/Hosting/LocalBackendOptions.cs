@@ -32,6 +32,15 @@ public sealed class LocalBackendOptions
     /// <summary>How many players a leaderboard answer lists.</summary>
     public int RankingTopCount { get; set; } = 10;
 
+    /// <summary>
+    /// Origins (scheme://host[:port]) whose pages may call the server. Requests without an Origin header (the game,
+    /// tools) always pass; a browser page from anywhere else is refused.
+    /// </summary>
+    public IReadOnlyList<string> AllowedOrigins { get; set; } = [];
+
+    /// <summary>Host names served besides the loopback ones (localhost, 127.0.0.0/8, ::1), for a server reached by name.</summary>
+    public IReadOnlyList<string> AllowedHosts { get; set; } = [];
+
     /// <summary>Where the server's log goes when run in-process; null keeps it silent.</summary>
     public ILoggerProvider? LoggerProvider { get; set; }
 }

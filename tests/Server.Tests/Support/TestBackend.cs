@@ -68,7 +68,7 @@ internal sealed class TestBackend : IAsyncDisposable
     public static string NewUserId(string prefix = "player") => $"{prefix}.{Guid.NewGuid():N}@example.com";
 
     /// <summary>Sends like the client: JSON content type always, "Authorization" exactly the token (none when null).</summary>
-    public async Task<Reply> SendAsync(HttpMethod method, string url, string? body = null, string? token = null)
+    public async Task<Reply> SendAsync(HttpMethod method, string url, string? body = null, string? token = null, Action<HttpRequestMessage>? configure = null)
     {
         using var request = new HttpRequestMessage(method, url);
         if (body is not null)
@@ -79,13 +79,16 @@ internal sealed class TestBackend : IAsyncDisposable
         {
             request.Headers.TryAddWithoutValidation("Authorization", token);
         }
+        configure?.Invoke(request);
         using var response = await Http.SendAsync(request);
         var text = await response.Content.ReadAsStringAsync();
         return Reply.Parse((int)response.StatusCode, text);
     }
 
-    public Task<Reply> Auth(HttpMethod method, string path, string? body = null, string? token = "") => SendAsync(method, Handle.AuthUrl + path, body, token);
-    public Task<Reply> Game(HttpMethod method, string path, string? body = null, string? token = null) => SendAsync(method, Handle.GameUrl + path, body, token);
+    public Task<Reply> Auth(HttpMethod method, string path, string? body = null, string? token = "", Action<HttpRequestMessage>? configure = null) =>
+        SendAsync(method, Handle.AuthUrl + path, body, token, configure);
+    public Task<Reply> Game(HttpMethod method, string path, string? body = null, string? token = null, Action<HttpRequestMessage>? configure = null) =>
+        SendAsync(method, Handle.GameUrl + path, body, token, configure);
     public Task<Reply> Logging(HttpMethod method, string path, string? body = null, string? token = null) => SendAsync(method, Handle.LogUrl + path, body, token);
     public Task<Reply> Localization(HttpMethod method, string path, string? body = null, string? token = "") => SendAsync(method, Handle.LocUrl + path, body, token);
 
