@@ -49,7 +49,7 @@ internal static class BackendApp
         var services = builder.Services;
         services.AddSingleton(settings);
         services.AddSingleton(options.Clock);
-        services.AddDbContextPool<BackendDb>(db => DatabaseSetup.Configure(db, settings.DatabasePath));
+        DatabaseSetup.Register(services, settings);
         services.AddSingleton<WriteGate>();
         services.AddSingleton(new PasswordHasher(settings.PasswordHashIterations));
         services.AddScoped<SessionService>();
@@ -64,11 +64,21 @@ internal static class BackendApp
             services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, EmbeddedLifetime>();
         }
 
-        DataFolder.PrecreateDatabase(settings.DatabasePath);
-        var app = builder.Build();
-        using (var scope = app.Services.CreateScope())
+        if (settings.Database == DatabaseKind.Sqlite)
         {
-            DatabaseSetup.EnsureReady(scope.ServiceProvider.GetRequiredService<BackendDb>());
+            DataFolder.PrecreateDatabase(settings.DatabasePath);
+        }
+        var app = builder.Build();
+        try
+        {
+            using var scope = app.Services.CreateScope();
+            DatabaseSetup.Prepare(scope.ServiceProvider.GetRequiredService<BackendDb>(), settings);
+        }
+        catch
+        {
+            ReleaseDatabase(app);
+            ((IDisposable)app).Dispose();
+            throw;
         }
 
         app.UseMiddleware<ErrorEnvelopeMiddleware>();

@@ -12,6 +12,12 @@ public sealed class LocalBackendOptions
     /// <summary>Folder of the served files (locales, content packs, registration fields); null means "assets" beside the binaries.</summary>
     public string? AssetsRoot { get; set; }
 
+    /// <summary>SQLite in the data folder (the default) or PostgreSQL.</summary>
+    public DatabaseKind Database { get; set; } = DatabaseKind.Sqlite;
+
+    /// <summary>The Npgsql connection string when <see cref="Database"/> is PostgreSQL ("Host=...;Database=...;Username=...").</summary>
+    public string? ConnectionString { get; set; }
+
     /// <summary>Port on 127.0.0.1 for <see cref="LocalBackend.StartAsync"/>; 0 takes a free one.</summary>
     public int Port { get; set; }
 
