@@ -12,7 +12,7 @@ internal static class DeleteAccountEndpoints
     public static void Map(RouteGroupBuilder auth) =>
         auth.MapPost("/deleteaccount", DeleteAsync).RequireIdToken().RequireRateLimiting(RateLimits.SignIn);
 
-    private static async Task<IResult> DeleteAsync(HttpContext http, BackendDb db, WriteGate writes, PasswordHasher hasher, AccountLimits limits)
+    private static async Task<IResult> DeleteAsync(HttpContext http, BackendDb db, WriteQueue writes, PasswordHasher hasher, AccountLimits limits, TokenCache tokens)
     {
         var user = AuthUser.From(http);
         var request = await RequestBody.ReadOwnedAsync<DeleteAccountRequest>(http, user);
@@ -33,7 +33,8 @@ internal static class DeleteAccountEndpoints
         }
 
         // Levels, region points, sessions, codes and telemetry go with the account (cascading keys).
-        await writes.RunAsync(db, () => db.Users.Where(u => u.Id == user.UserPk).ExecuteDeleteAsync(CancellationToken.None), CancellationToken.None);
+        await writes.RunAsync(db => db.Users.Where(u => u.Id == user.UserPk).ExecuteDeleteAsync(CancellationToken.None), CancellationToken.None);
+        tokens.EndSessionsOf(user.UserPk);
         return Envelopes.Ok("Account deleted.");
     }
 }

@@ -19,13 +19,13 @@ internal static class LogEndpoints
         log.MapPost("/log/session/{sessionId}", KeepAliveAsync).RequireIdToken();
         foreach (var game in GameLogs)
         {
-            log.MapPost("/log/game/" + game, (HttpContext http, BackendDb db, WriteGate writes, TimeProvider clock, AccountLimits limits) =>
+            log.MapPost("/log/game/" + game, (HttpContext http, BackendDb db, WriteQueue writes, TimeProvider clock, AccountLimits limits) =>
                     GameLogAsync(game, http, db, writes, clock, limits))
                 .RequireIdToken();
         }
     }
 
-    private static async Task<IResult> KeepAliveAsync(string sessionId, HttpContext http, BackendDb db, WriteGate writes, TimeProvider clock)
+    private static async Task<IResult> KeepAliveAsync(string sessionId, HttpContext http, BackendDb db, WriteQueue writes, TimeProvider clock)
     {
         var user = AuthUser.From(http);
         // A token keeps only its own session alive.
@@ -47,7 +47,7 @@ internal static class LogEndpoints
         return Envelopes.Ok("Session alive.");
     }
 
-    private static async Task<IResult> GameLogAsync(string game, HttpContext http, BackendDb db, WriteGate writes, TimeProvider clock, AccountLimits limits)
+    private static async Task<IResult> GameLogAsync(string game, HttpContext http, BackendDb db, WriteQueue writes, TimeProvider clock, AccountLimits limits)
     {
         var user = AuthUser.From(http);
         string text;
@@ -73,8 +73,8 @@ internal static class LogEndpoints
         }
     }
 
-    private static Task StoreAsync(BackendDb db, WriteGate writes, TimeProvider clock, AuthUser user, string kind, string? sessionId, string? body, CancellationToken cancellationToken) =>
-        writes.RunAsync(db, () =>
+    private static Task StoreAsync(BackendDb db, WriteQueue writes, TimeProvider clock, AuthUser user, string kind, string? sessionId, string? body, CancellationToken cancellationToken) =>
+        writes.RunAsync(db =>
         {
             db.Telemetry.Add(new TelemetryEntry
             {

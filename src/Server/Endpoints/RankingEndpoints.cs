@@ -28,17 +28,12 @@ internal static class RankingEndpoints
         var board = Limits.RequireId(rankingRegionId, "rankingRegionId");
         var cancellationToken = http.RequestAborted;
 
-        int higher;
-        if (board == GeneralBoard)
-        {
-            var mine = await db.Users.Where(u => u.Id == user.UserPk).Select(u => u.Points).FirstOrDefaultAsync(cancellationToken);
-            higher = await db.Users.CountAsync(u => u.Points > mine, cancellationToken);
-        }
-        else
-        {
-            var mine = await db.RegionScores.Where(r => r.UserPk == user.UserPk && r.RegionId == board).Select(r => r.Points).FirstOrDefaultAsync(cancellationToken);
-            higher = await db.RegionScores.CountAsync(r => r.RegionId == board && r.Points > mine, cancellationToken);
-        }
+        // One query: the player's own points as a subquery (0 without a score on the board).
+        var pk = user.UserPk;
+        var higher = board == GeneralBoard
+            ? await db.Users.CountAsync(u => u.Points > (db.Users.Where(m => m.Id == pk).Select(m => (int?)m.Points).FirstOrDefault() ?? 0), cancellationToken)
+            : await db.RegionScores.CountAsync(r => r.RegionId == board
+                && r.Points > (db.RegionScores.Where(m => m.UserPk == pk && m.RegionId == board).Select(m => (int?)m.Points).FirstOrDefault() ?? 0), cancellationToken);
         return Envelopes.Ok(new UserRankResponse { RankingNumber = higher + 1 });
     }
 

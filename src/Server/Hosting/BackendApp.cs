@@ -50,13 +50,14 @@ internal static class BackendApp
         services.AddSingleton(settings);
         services.AddSingleton(options.Clock);
         DatabaseSetup.Register(services, settings);
-        services.AddSingleton<WriteGate>();
+        services.AddSingleton<WriteQueue>();
         services.AddSingleton(new PasswordHasher(settings.PasswordHashIterations));
         services.AddScoped<SessionService>();
         services.AddSingleton(new AssetStore(settings.AssetsRoot));
         services.AddSingleton<RegistrationRules>();
         services.AddSingleton<RecoveryOutbox>();
         services.AddSingleton<AccountLimits>();
+        services.AddSingleton<TokenCache>();
         services.AddAccountRateLimits(settings);
         if (mode != Mode.Standalone)
         {
