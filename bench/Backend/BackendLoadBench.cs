@@ -52,7 +52,7 @@ public static class BackendLoadBench
             Port = 0,
             AccountRequestLimit = 1_000_000,
         };
-        BackendOptions.UseDatabase(options, connectionString);
+        var postgresDatabase = await BackendOptions.UseDatabaseAsync(options, connectionString);
         await using var backend = await LocalBackend.StartAsync(options);
         var clients = Enumerable.Range(0, players).Select(_ => NewClient()).ToArray();
         try
@@ -146,6 +146,10 @@ public static class BackendLoadBench
                 client.Dispose();
             }
             await backend.DisposeAsync();
+            if (postgresDatabase is not null)
+            {
+                await BackendOptions.DropAsync(connectionString!, postgresDatabase);
+            }
             try
             {
                 Directory.Delete(folder, recursive: true);
@@ -200,15 +204,35 @@ public static class BackendLoadBench
     }
 }
 
-/// <summary>Where the bench's database is chosen; before PostgreSQL support only SQLite exists.</summary>
+/// <summary>PostgreSQL runs get a fresh database on the given server, dropped afterwards.</summary>
 internal static class BackendOptions
 {
-    public static void UseDatabase(LocalBackendOptions options, string? postgres)
+    public static async Task<string?> UseDatabaseAsync(LocalBackendOptions options, string? postgres)
     {
-        if (postgres is not null)
+        if (postgres is null)
         {
-            throw new NotSupportedException("This build of the server has no PostgreSQL support.");
+            return null;
         }
-        _ = options;
+        var name = "zelt_bench_" + Guid.NewGuid().ToString("N");
+        await using (var connection = new Npgsql.NpgsqlConnection(postgres))
+        {
+            await connection.OpenAsync();
+            await using var command = connection.CreateCommand();
+            command.CommandText = $"CREATE DATABASE \"{name}\"";
+            await command.ExecuteNonQueryAsync();
+        }
+        options.Database = DatabaseKind.PostgreSql;
+        options.ConnectionString = new Npgsql.NpgsqlConnectionStringBuilder(postgres) { Database = name, MaxPoolSize = 300 }.ToString();
+        return name;
+    }
+
+    public static async Task DropAsync(string postgres, string name)
+    {
+        Npgsql.NpgsqlConnection.ClearAllPools();
+        await using var connection = new Npgsql.NpgsqlConnection(postgres);
+        await connection.OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = $"DROP DATABASE IF EXISTS \"{name}\" WITH (FORCE)";
+        await command.ExecuteNonQueryAsync();
     }
 }

@@ -15,7 +15,7 @@ public sealed class FaultTests(ITestOutputHelper output)
     // The standalone server keeps its production limit of 20 sign-ins a minute per address.
     private const int Players = 16;
 
-    [Fact]
+    [SqliteFact]
     public async Task EverySaveAnsweredBeforeAKillIsThereAfterTheRestart()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())

@@ -29,7 +29,7 @@ public sealed class HostingTests
         Assert.Equal(Path.Combine(handle.DataFolder, "recovery-outbox.txt"), handle.RecoveryOutboxPath);
     }
 
-    [Fact]
+    [SqliteFact]
     public async Task AccountsSurviveARestartOnTheSameDataFolderAndAChosenPort()
     {
         var data = Path.Combine(Path.GetTempPath(), "zelt-server-tests", "restart-" + Guid.NewGuid().ToString("N"));

@@ -57,7 +57,7 @@ public sealed class StartupTests : IDisposable
         }
     }
 
-    [Theory]
+    [SqliteTheory]
     [MemberData(nameof(Spoiled))]
     public async Task InProcessAStartOnUnusableDataThrowsOneClearMessage(string how, string cause)
     {
@@ -70,7 +70,7 @@ public sealed class StartupTests : IDisposable
         Assert.DoesNotContain('\n', e.Message);
     }
 
-    [Theory]
+    [SqliteTheory]
     [MemberData(nameof(Spoiled))]
     public async Task StandaloneAStartOnUnusableDataExitsWithCode1AndOneLine(string how, string cause)
     {
@@ -85,7 +85,7 @@ public sealed class StartupTests : IDisposable
         Assert.Contains(cause, line, StringComparison.Ordinal);
     }
 
-    [Fact]
+    [SqliteFact]
     public async Task ADatabaseFromBeforeMigrationsIsAdoptedWithItsAccounts()
     {
         var userId = TestBackend.NewUserId();

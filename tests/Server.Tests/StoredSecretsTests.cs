@@ -6,7 +6,7 @@ namespace Zelt.Server.Tests;
 
 public sealed class StoredSecretsTests
 {
-    [Fact]
+    [SqliteFact]
     public async Task NeitherTheDatabaseNorTheLogHoldsADigestOrAToken()
     {
         await using var backend = await TestBackend.StartAsync();
@@ -30,7 +30,7 @@ public sealed class StoredSecretsTests
         Assert.All(secrets, s => Assert.DoesNotContain(s, log));
     }
 
-    [Fact]
+    [SqliteFact]
     public async Task PasswordsAreHashedWithTheConfiguredIterationsAndAPerUserSalt()
     {
         await using var backend = await TestBackend.StartAsync(o => o.PasswordHashIterations = 2_500);
@@ -59,7 +59,7 @@ public sealed class StoredSecretsTests
         (await backend.SignInRawAsync(p.UserId, "Errado999")).AssertStatus(401);
     }
 
-    [Theory]
+    [SqliteTheory]
     [InlineData(false)]
     [InlineData(true)]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
