@@ -33,6 +33,7 @@ internal static class DatabaseSetup
         {
             services.AddDbContextPool<BackendDb, SqliteBackendDb>(db =>
                 db.UseSqlite(SqliteConnectionString(settings.DatabasePath)).AddInterceptors(new SqlitePragmas()));
+            services.AddHostedService<SqliteCheckpointer>();
         }
     }
 
@@ -120,13 +121,14 @@ internal static class DatabaseSetup
     }
 
     /// <summary>
-    /// Per-connection settings: wait for the writer instead of failing, and sync every commit to disk, so an
-    /// answered save survives a power loss (group commit makes one sync serve many saves). Applied once per
-    /// physical connection: the pool hands the same one out many times.
+    /// Per-connection settings: wait for the writer instead of failing, sync every commit to disk, so an
+    /// answered save survives a power loss (group commit makes one sync serve many saves), and leave
+    /// checkpoints to <see cref="SqliteCheckpointer"/>. Applied once per physical connection: the pool hands
+    /// the same one out many times.
     /// </summary>
     private sealed class SqlitePragmas : DbConnectionInterceptor
     {
-        private const string Pragmas = "PRAGMA busy_timeout=10000; PRAGMA synchronous=FULL;";
+        private const string Pragmas = "PRAGMA busy_timeout=10000; PRAGMA synchronous=FULL; PRAGMA wal_autocheckpoint=0;";
 
         private readonly ConditionalWeakTable<object, object> applied = new();
 

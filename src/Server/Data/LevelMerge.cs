@@ -16,8 +16,11 @@ internal sealed record LevelSave(long UserPk, KeyValuePair<string, int>[] Levels
 /// </summary>
 internal static class LevelMerge
 {
-    /// <summary>Applies the saves in order; returns the saves whose user no longer exists (nothing of them is written).</summary>
-    public static async Task<HashSet<LevelSave>> ApplyAsync(BackendDb db, IReadOnlyList<LevelSave> saves)
+    /// <summary>
+    /// Applies the saves in order; returns the saves whose user no longer exists (nothing of them is written).
+    /// Levels that <paramref name="stored"/> already holds with as many stars are left out: the upsert would keep them.
+    /// </summary>
+    public static async Task<HashSet<LevelSave>> ApplyAsync(BackendDb db, IReadOnlyList<LevelSave> saves, StoredStars stored)
     {
         var gone = new HashSet<LevelSave>();
         var sqlite = db.Database.IsSqlite();
@@ -40,7 +43,10 @@ internal static class LevelMerge
                 var first = last - save.Levels.Length + 1;
                 for (var i = 0; i < save.Levels.Length; i++)
                 {
-                    levels.Add((save.UserPk, save.Levels[i].Key, save.Levels[i].Value, first + i));
+                    if (!stored.HasAtLeast(save.UserPk, save.Levels[i].Key, save.Levels[i].Value))
+                    {
+                        levels.Add((save.UserPk, save.Levels[i].Key, save.Levels[i].Value, first + i));
+                    }
                 }
             }
             if (levels.Count > 0)
@@ -49,6 +55,15 @@ internal static class LevelMerge
             }
         }
         return gone;
+    }
+
+    /// <summary>Call once the saves are committed.</summary>
+    public static void Committed(IEnumerable<LevelSave> saves, StoredStars stored)
+    {
+        foreach (var save in saves)
+        {
+            stored.Raise(save.UserPk, save.Levels);
+        }
     }
 
     private static List<List<LevelSave>> Rounds(IReadOnlyList<LevelSave> saves)
@@ -171,5 +186,40 @@ internal static class LevelMerge
         parameter.ParameterName = name;
         parameter.Value = value ?? DBNull.Value;
         command.Parameters.Add(parameter);
+    }
+}
+
+/// <summary>
+/// The stars this server last committed per user and level, kept by the writer thread alone. Stored stars only
+/// ever rise and user keys are never reused, so "stored has at least this many" stays true even when another
+/// server on the same database writes too: leaving such a level out of a save changes nothing.
+/// </summary>
+internal sealed class StoredStars
+{
+    // A bound on memory; past it the record starts over, which costs only larger statements.
+    private const int MaxUsers = 50_000;
+
+    private readonly Dictionary<long, Dictionary<string, int>> users = [];
+
+    public bool HasAtLeast(long userPk, string levelId, int stars) =>
+        users.TryGetValue(userPk, out var levels) && levels.TryGetValue(levelId, out var known) && known >= stars;
+
+    public void Raise(long userPk, KeyValuePair<string, int>[] sent)
+    {
+        if (!users.TryGetValue(userPk, out var levels))
+        {
+            if (users.Count >= MaxUsers)
+            {
+                users.Clear();
+            }
+            users[userPk] = levels = new Dictionary<string, int>(StringComparer.Ordinal);
+        }
+        foreach (var (id, stars) in sent)
+        {
+            if (!levels.TryGetValue(id, out var known) || stars > known)
+            {
+                levels[id] = stars;
+            }
+        }
     }
 }

@@ -22,6 +22,9 @@ internal sealed class WriteQueue : IAsyncDisposable
     private readonly ILogger<WriteQueue> log;
     private readonly Thread writer;
 
+    // Touched by the writer thread only.
+    private readonly StoredStars stored = new();
+
     public WriteQueue(IServiceScopeFactory scopes, ILogger<WriteQueue> log)
     {
         this.scopes = scopes;
@@ -57,7 +60,7 @@ internal sealed class WriteQueue : IAsyncDisposable
     public Task SaveLevelsAsync(LevelSave save, CancellationToken cancellationToken)
     {
         cancellationToken.ThrowIfCancellationRequested();
-        var job = new LevelSaveJob(save);
+        var job = LevelSaveJob.For(save, stored);
         if (!queue.Writer.TryWrite(job))
         {
             throw new ObjectDisposedException(nameof(WriteQueue), "The server is stopping.");
@@ -118,7 +121,7 @@ internal sealed class WriteQueue : IAsyncDisposable
                     }
                     if (saves.Count > 0)
                     {
-                        await LevelSaveJob.ApplyAsync(db, saves);
+                        await LevelSaveJob.ApplyAsync(db, saves, stored);
                     }
                     else
                     {
@@ -128,6 +131,7 @@ internal sealed class WriteQueue : IAsyncDisposable
                 await transaction.CommitAsync();
                 foreach (var job in batch)
                 {
+                    job.Committed(stored);
                     job.Complete();
                 }
                 return;
@@ -145,6 +149,7 @@ internal sealed class WriteQueue : IAsyncDisposable
                 await using var transaction = await db.Database.BeginTransactionAsync();
                 await RunOneAsync(db, job);
                 await transaction.CommitAsync();
+                job.Committed(stored);
                 job.Complete();
             }
             catch (Exception e)
@@ -168,6 +173,12 @@ internal sealed class WriteQueue : IAsyncDisposable
     private abstract class Job
     {
         public abstract Task RunAsync(BackendDb db);
+
+        /// <summary>Called on the writer thread once the job's transaction is committed.</summary>
+        public virtual void Committed(StoredStars stored)
+        {
+        }
+
         public abstract void Complete();
         public abstract void Fail(Exception e);
     }
@@ -189,19 +200,29 @@ internal sealed class WriteQueue : IAsyncDisposable
         // Set when the user was gone: the job then fails once its batch is committed.
         private bool userGone;
 
-        public LevelSaveJob(LevelSave save) : base(db => ApplyAloneAsync(db, save))
+        private LevelSaveJob(LevelSave save, StoredStars stored) : base(db => ApplyAloneAsync(db, save, stored))
         {
             Save = save;
         }
 
         public LevelSave Save { get; }
 
-        public static async Task ApplyAsync(BackendDb db, List<LevelSaveJob> jobs)
+        public static LevelSaveJob For(LevelSave save, StoredStars stored) => new(save, stored);
+
+        public static async Task ApplyAsync(BackendDb db, List<LevelSaveJob> jobs, StoredStars stored)
         {
-            var gone = await LevelMerge.ApplyAsync(db, jobs.ConvertAll(j => j.Save));
+            var gone = await LevelMerge.ApplyAsync(db, jobs.ConvertAll(j => j.Save), stored);
             foreach (var job in jobs)
             {
                 job.userGone = gone.Contains(job.Save);
+            }
+        }
+
+        public override void Committed(StoredStars stored)
+        {
+            if (!userGone)
+            {
+                LevelMerge.Committed([Save], stored);
             }
         }
 
@@ -217,9 +238,9 @@ internal sealed class WriteQueue : IAsyncDisposable
             }
         }
 
-        private static async Task<bool> ApplyAloneAsync(BackendDb db, LevelSave save)
+        private static async Task<bool> ApplyAloneAsync(BackendDb db, LevelSave save, StoredStars stored)
         {
-            var gone = await LevelMerge.ApplyAsync(db, [save]);
+            var gone = await LevelMerge.ApplyAsync(db, [save], stored);
             return gone.Count == 0 ? true : throw Http.ApiErrors.InvalidToken();
         }
     }
