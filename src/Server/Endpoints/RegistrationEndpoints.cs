@@ -71,7 +71,7 @@ internal static class RegistrationEndpoints
             return await RepeatedAsync(existing, digest, hasher, cancellationToken);
         }
 
-        // Hash before entering the write gate: the slow part must not hold up other writes.
+        // Hash before queueing the write: the slow part must not hold up other writes.
         var hash = await hasher.HashAsync(digest, cancellationToken);
         var registration = answers.Where(a => stored.Contains(a.Key)).ToDictionary(a => a.Key, a => a.Value, StringComparer.Ordinal);
         var created = await writes.RunAsync(async db =>
