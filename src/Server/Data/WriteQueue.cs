@@ -12,7 +12,7 @@ namespace Zelt.Server.Data;
 /// write costs the others nothing but time. Works therefore must be database work only, safe to run again.
 /// Slow steps such as password hashing happen before a write is queued.
 /// </summary>
-internal sealed class WriteQueue : IAsyncDisposable
+internal sealed class WriteQueue : IAsyncDisposable, IDisposable
 {
     // Bounds one transaction's length, so the first write of a large burst is not kept waiting for the last.
     private const int MaxBatch = 256;
@@ -68,10 +68,16 @@ internal sealed class WriteQueue : IAsyncDisposable
         return job.Task;
     }
 
-    public ValueTask DisposeAsync()
+    /// <summary>Lets the writer finish what is queued, then stops it.</summary>
+    public void Dispose()
     {
         queue.Writer.TryComplete();
         writer.Join();
+    }
+
+    public ValueTask DisposeAsync()
+    {
+        Dispose();
         return ValueTask.CompletedTask;
     }
 
