@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;
+using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -13,7 +14,9 @@ namespace Zelt.Bench.Backend;
 /// The local backend under 200 players at once, each with its own keep-alive connection: 20 whole-record saves and
 /// 5 ranking reads each, no pauses, signed in before timing. Prints throughput and p50/p99 per request kind, and
 /// checks that no request failed and no save was lost.
-/// dotnet run -c Release --project bench -- backend [--runs 3] [--players 200] [--postgres "Host=...;..."]
+/// dotnet run -c Release --project bench -- backend [--runs 3] [--players 200] [--postgres "Host=...;..."] [--process]
+/// With --process the server runs as its own process (the standalone program) and each player connects from its own
+/// loopback address, so the load client shares no thread pool with the server and the per-address limits hold.
 /// </summary>
 public static class BackendLoadBench
 {
@@ -25,24 +28,25 @@ public static class BackendLoadBench
         var runs = IntOption(args, "--runs", 3);
         var players = IntOption(args, "--players", 200);
         var postgres = StringOption(args, "--postgres") ?? Environment.GetEnvironmentVariable("ZELT_BENCH_POSTGRES");
+        var separate = args.Contains("--process");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{players} players, {SavesPerPlayer} saves and 5 ranking reads each; {Environment.ProcessorCount} cores; {RuntimeName()}"));
         var failed = false;
         for (var run = 1; run <= runs; run++)
         {
-            failed |= !await RunOnceAsync("sqlite", null, players, run);
+            failed |= !await RunOnceAsync("sqlite", null, players, run, separate);
         }
         if (postgres is not null)
         {
             for (var run = 1; run <= runs; run++)
             {
-                failed |= !await RunOnceAsync("postgresql", postgres, players, run);
+                failed |= !await RunOnceAsync("postgresql", postgres, players, run, separate);
             }
         }
         return failed ? 1 : 0;
     }
 
-    private static async Task<bool> RunOnceAsync(string database, string? connectionString, int players, int run)
+    private static async Task<bool> RunOnceAsync(string database, string? connectionString, int players, int run, bool separate)
     {
         var folder = Path.Combine(Path.GetTempPath(), "zelt-bench-backend", Guid.NewGuid().ToString("N"));
         var options = new LocalBackendOptions
@@ -53,8 +57,8 @@ public static class BackendLoadBench
             AccountRequestLimit = 1_000_000,
         };
         var postgresDatabase = await BackendOptions.UseDatabaseAsync(options, connectionString);
-        await using var backend = await LocalBackend.StartAsync(options);
-        var clients = Enumerable.Range(0, players).Select(_ => NewClient()).ToArray();
+        await using var backend = separate ? await ServerProcess.StartAsync(options) : new Server(await LocalBackend.StartAsync(options));
+        var clients = Enumerable.Range(0, players).Select(i => NewClient(separate ? i : null)).ToArray();
         try
         {
             var ids = Enumerable.Range(0, players).Select(i => $"bench{i:D3}.{Guid.NewGuid():N}@example.com").ToArray();
@@ -161,9 +165,30 @@ public static class BackendLoadBench
         }
     }
 
-    // One keep-alive connection per player, as a game client has.
-    private static HttpClient NewClient() =>
-        new(new SocketsHttpHandler { MaxConnectionsPerServer = 1, PooledConnectionLifetime = Timeout.InfiniteTimeSpan }) { Timeout = TimeSpan.FromSeconds(120) };
+    // One keep-alive connection per player, as a game client has; with a source, from its own loopback address.
+    private static HttpClient NewClient(int? source)
+    {
+        var handler = new SocketsHttpHandler { MaxConnectionsPerServer = 1, PooledConnectionLifetime = Timeout.InfiniteTimeSpan };
+        if (source is { } index)
+        {
+            handler.ConnectCallback = async (context, cancellationToken) =>
+            {
+                var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+                try
+                {
+                    socket.Bind(new IPEndPoint(new IPAddress([127, 1, (byte)(index / 250), (byte)(1 + index % 250)]), 0));
+                    await socket.ConnectAsync(context.DnsEndPoint, cancellationToken);
+                    return new NetworkStream(socket, ownsSocket: true);
+                }
+                catch
+                {
+                    socket.Dispose();
+                    throw;
+                }
+            };
+        }
+        return new HttpClient(handler) { Timeout = TimeSpan.FromSeconds(120) };
+    }
 
     private static async Task<string?> SendAsync(HttpClient client, HttpMethod method, string url, string? body, string token)
     {
@@ -201,6 +226,74 @@ public static class BackendLoadBench
     {
         var at = Array.IndexOf(args, name);
         return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+    }
+}
+
+/// <summary>The server under test, in this process or in its own.</summary>
+internal class Server(LocalBackendHandle? handle) : IAsyncDisposable
+{
+    public virtual string AuthUrl => handle!.AuthUrl;
+    public virtual string GameUrl => handle!.GameUrl;
+
+    public virtual ValueTask DisposeAsync() => handle?.DisposeAsync() ?? ValueTask.CompletedTask;
+}
+
+/// <summary>The standalone server program, started on a free port and killed at the end.</summary>
+internal sealed class ServerProcess(System.Diagnostics.Process process, string baseUrl) : Server(null)
+{
+    public override string AuthUrl => baseUrl + ApiBasePaths.Authorization;
+    public override string GameUrl => baseUrl + ApiBasePaths.Game;
+
+    public static async Task<ServerProcess> StartAsync(LocalBackendOptions options)
+    {
+        int port;
+        using (var listener = new TcpListener(IPAddress.Loopback, 0))
+        {
+            listener.Start();
+            port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        }
+        var baseUrl = $"http://127.0.0.1:{port}";
+        var info = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
+        foreach (var arg in new[] { typeof(LocalBackend).Assembly.Location, "--data", options.DataFolder!, "--assets", options.AssetsRoot!, "--urls", baseUrl })
+        {
+            info.ArgumentList.Add(arg);
+        }
+        if (options.Database == DatabaseKind.PostgreSql)
+        {
+            info.ArgumentList.Add("--database");
+            info.ArgumentList.Add("postgresql");
+            info.ArgumentList.Add("--connection-string");
+            info.ArgumentList.Add(options.ConnectionString!);
+        }
+        var process = System.Diagnostics.Process.Start(info)!;
+        process.OutputDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        using var http = new HttpClient();
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                using var reply = await http.GetAsync(baseUrl + ApiBasePaths.Game + "/locales/none/version");
+                return new ServerProcess(process, baseUrl);
+            }
+            catch (HttpRequestException) when (attempt < 300 && !process.HasExited)
+            {
+                await Task.Delay(100);
+            }
+        }
+    }
+
+    private int disposed;
+
+    public override ValueTask DisposeAsync()
+    {
+        if (Interlocked.Exchange(ref disposed, 1) == 0)
+        {
+            process.Kill();
+            process.WaitForExit();
+            process.Dispose();
+        }
+        return ValueTask.CompletedTask;
     }
 }
 
