@@ -22,6 +22,11 @@ internal sealed class WriteQueue : IAsyncDisposable, IDisposable
     private readonly ILogger<WriteQueue> log;
     private readonly Thread writer;
 
+    private long committedVersion;
+
+    /// <summary>Moves on with every committed batch, before its callers are answered; readers that cache data compare it.</summary>
+    public long CommittedVersion => Interlocked.Read(ref committedVersion);
+
     // Touched by the writer thread only.
     private readonly StoredStars stored = new();
 
@@ -135,6 +140,7 @@ internal sealed class WriteQueue : IAsyncDisposable, IDisposable
                     }
                 }
                 await transaction.CommitAsync();
+                Interlocked.Increment(ref committedVersion);
                 foreach (var job in batch)
                 {
                     job.Committed(stored);
@@ -155,6 +161,7 @@ internal sealed class WriteQueue : IAsyncDisposable, IDisposable
                 await using var transaction = await db.Database.BeginTransactionAsync();
                 await RunOneAsync(db, job);
                 await transaction.CommitAsync();
+                Interlocked.Increment(ref committedVersion);
                 job.Committed(stored);
                 job.Complete();
             }

@@ -58,6 +58,7 @@ internal static class BackendApp
         services.AddSingleton<RecoveryOutbox>();
         services.AddSingleton<AccountLimits>();
         services.AddSingleton<TokenCache>();
+        services.AddSingleton<RankingSnapshots>();
         services.AddAccountRateLimits(settings);
         if (mode != Mode.Standalone)
         {
