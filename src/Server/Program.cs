@@ -1,22 +1,18 @@
 using Zelt.Server.Hosting;
 
 // Standalone: dotnet run --project src/Server -- --urls http://127.0.0.1:5080 [--data DIR] [--assets DIR]
-var options = new LocalBackendOptions
+//   [--database sqlite|postgresql] [--connection-string "Host=...;Database=...;Username=..."]
+//   [--allowed-hosts name,name] [--allowed-origins http://a,http://b]
+try
 {
-    DataFolder = ArgumentValue(args, "--data"),
-    AssetsRoot = ArgumentValue(args, "--assets"),
-};
-var (app, _) = BackendApp.Build(options, args, BackendApp.Mode.Standalone);
-await app.RunAsync();
-
-static string? ArgumentValue(string[] args, string name)
+    var options = StandaloneOptions.From(args);
+    var (app, _) = BackendApp.Build(options, args, BackendApp.Mode.Standalone);
+    await app.RunAsync();
+    return 0;
+}
+catch (Exception e) when (e is BackendStartException or ArgumentException or IOException or UnauthorizedAccessException)
 {
-    for (var i = 0; i < args.Length - 1; i++)
-    {
-        if (args[i] == name)
-        {
-            return args[i + 1];
-        }
-    }
-    return null;
+    // One line that says what to fix, instead of a stack trace.
+    Console.Error.WriteLine("Zelt server cannot start: " + e.Message);
+    return 1;
 }

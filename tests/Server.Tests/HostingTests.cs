@@ -29,7 +29,7 @@ public sealed class HostingTests
         Assert.Equal(Path.Combine(handle.DataFolder, "recovery-outbox.txt"), handle.RecoveryOutboxPath);
     }
 
-    [Fact]
+    [SqliteFact]
     public async Task AccountsSurviveARestartOnTheSameDataFolderAndAChosenPort()
     {
         var data = Path.Combine(Path.GetTempPath(), "zelt-server-tests", "restart-" + Guid.NewGuid().ToString("N"));
@@ -42,7 +42,7 @@ public sealed class HostingTests
                 Assert.Equal(port, first.Port);
                 using var http = new HttpClient();
                 var body = TestBackend.RegistrationBody(userId, "Segredo123");
-                using var reply = await http.PostAsync(first.AuthUrl + "/auth/register", new StringContent(body));
+                using var reply = await http.PostAsync(first.AuthUrl + "/auth/register", new StringContent(body, System.Text.Encoding.UTF8, "application/json"));
                 Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
             }
 

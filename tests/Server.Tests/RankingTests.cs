@@ -83,14 +83,20 @@ public sealed class RankingTests : IAsyncLifetime
         Assert.Equal(["ComponentId", "Color"], avatar.GetProperty("Hair").EnumerateObject().Select(m => m.Name));
     }
 
-    [Fact]
-    public async Task ANewSaveMovesThePlayerOnTheBoard()
+    [Theory]
+    [InlineData("GENERAL", "/levels/{me}", """{"levelsCompleted":[],"points":60}""", 4)]
+    [InlineData("1", "/regionpoints/{me}", """{"regionId":"1","points":9}""", 3)]
+    public async Task ANewSaveMovesThePlayerOnTheBoardAtOnce(string board, string path, string body, int rankBefore)
     {
         var e = players["e"];
-        (await backend.Game(HttpMethod.Patch, "/levels/" + e.UserId, """{"levelsCompleted":[],"points":60}""", e.IdToken)).AssertOk();
+        // Read first, so the board is already held in memory when the save lands.
+        Assert.Equal(rankBefore, await RankAsync("e", board));
+        Assert.DoesNotContain(await TopAsync(board), row => row.GetProperty("UserId").GetString() == e.UserId);
 
-        Assert.Equal(1, await RankAsync("e", "GENERAL"));
-        Assert.Equal(e.UserId, (await TopAsync("GENERAL"))[0].GetProperty("UserId").GetString());
+        (await backend.Game(HttpMethod.Patch, path.Replace("{me}", e.UserId), body, e.IdToken)).AssertOk();
+
+        Assert.Equal(1, await RankAsync("e", board));
+        Assert.Equal(e.UserId, (await TopAsync(board))[0].GetProperty("UserId").GetString());
     }
 
     [Theory]

@@ -213,6 +213,7 @@ public sealed class RefusalTests(BackendFixture fixture) : IClassFixture<Backend
         using var request = new HttpRequestMessage(new HttpMethod(method), Backend.Handle.GameUrl + path.Replace(Me, p.UserId));
         // A stream of unknown length goes out chunked, so only the counted read can refuse it.
         request.Content = new StreamContent(new UnseekableStream(new string('x', 2 * 1024 * 1024)));
+        request.Content.Headers.ContentType = new("application/json");
         request.Headers.TryAddWithoutValidation("Authorization", p.IdToken);
 
         using var response = await Backend.Http.SendAsync(request);
@@ -230,6 +231,7 @@ public sealed class RefusalTests(BackendFixture fixture) : IClassFixture<Backend
         var p = await Backend.NewPlayerAsync();
         using var request = new HttpRequestMessage(HttpMethod.Patch, Backend.Handle.GameUrl + "/levels/" + p.UserId);
         request.Content = new StreamContent(new UnseekableStream("""{"levelsCompleted":[{"Id":"1-1","StarResult":2}],"coins":4}"""));
+        request.Content.Headers.ContentType = new("application/json");
         request.Headers.TryAddWithoutValidation("Authorization", p.IdToken);
 
         using var response = await Backend.Http.SendAsync(request);
@@ -249,9 +251,9 @@ public sealed class RefusalTests(BackendFixture fixture) : IClassFixture<Backend
     public async Task ABodyJustUnderTheLimitIsRead()
     {
         var p = await Backend.NewPlayerAsync();
-        var body = """{"Id":"1-1","pad":" """ + new string('x', 1024 * 1024 - 100) + "\"}";
+        var body = """{"levelsCompleted":[],"coins":3,"pad":" """ + new string('x', 1024 * 1024 - 100) + "\"}";
 
-        (await Backend.Logging(HttpMethod.Post, "/log/game/ritmo", body, p.IdToken)).AssertOk();
+        (await Backend.Game(HttpMethod.Patch, "/levels/" + p.UserId, body, p.IdToken)).AssertOk();
     }
 
     [Theory]

@@ -77,4 +77,37 @@ public sealed class RegistrationTests(BackendFixture fixture) : IClassFixture<Ba
         var profile = (await bare.SignInAsync(userId, "Segredo123")).SignInReply.Json.GetProperty("userData").GetProperty("profileData");
         Assert.Equal(JsonValueKind.Null, profile.GetProperty("userName").ValueKind);
     }
+
+    /// <summary>Addresses that look like another or hide characters: ids are printable ASCII only.</summary>
+    [Theory]
+    [InlineData("right-to-left mark", "\u200Fana@example.com")]
+    [InlineData("zero-width space", "ana\u200B@example.com")]
+    [InlineData("soft hyphen", "ana@exam\u00ADple.com")]
+    [InlineData("Kelvin sign", "\u212Aate@example.com")]
+    [InlineData("dotless i", "\u0131sa@example.com")]
+    [InlineData("accented letter", "jos\u00E9@example.com")]
+    [InlineData("full-width letters", "\uFF41na@example.com")]
+    public async Task AddressesWithCharactersOutsidePrintableAsciiAreRefused(string why, string userId)
+    {
+        var reply = await Backend.RegisterAsync(userId, "Segredo123");
+
+        Assert.True(reply.Status == 400, why + ": " + reply.RawBody);
+        reply.AssertStatus(400, "InvalidParameterException");
+        (await Backend.Auth(HttpMethod.Get, "/auth/recover/" + Uri.EscapeDataString(userId))).AssertStatus(400, "InvalidParameterException");
+    }
+
+    [Fact]
+    public async Task ALookAlikeOfAnExistingAddressNeitherBlocksNorReachesIt()
+    {
+        var suffix = Guid.NewGuid().ToString("N");
+        var lookAlike = $"\u212Aate.{suffix}@example.com";
+        var real = $"kate.{suffix}@example.com";
+
+        // Before the real one registers, the look-alike cannot take its place.
+        (await Backend.RegisterAsync(lookAlike, "Intrusa99")).AssertStatus(400, "InvalidParameterException");
+        (await Backend.RegisterAsync(real, "Segredo123")).AssertOk();
+
+        (await Backend.SignInRawAsync(lookAlike, "Segredo123")).AssertStatus(401, "NotAuthorizedException");
+        await Backend.SignInAsync(real.ToUpperInvariant(), "Segredo123");
+    }
 }

@@ -6,7 +6,7 @@ namespace Zelt.Server.Tests;
 
 public sealed class StoredSecretsTests
 {
-    [Fact]
+    [SqliteFact]
     public async Task NeitherTheDatabaseNorTheLogHoldsADigestOrAToken()
     {
         await using var backend = await TestBackend.StartAsync();
@@ -30,7 +30,7 @@ public sealed class StoredSecretsTests
         Assert.All(secrets, s => Assert.DoesNotContain(s, log));
     }
 
-    [Fact]
+    [SqliteFact]
     public async Task PasswordsAreHashedWithTheConfiguredIterationsAndAPerUserSalt()
     {
         await using var backend = await TestBackend.StartAsync(o => o.PasswordHashIterations = 2_500);
@@ -57,6 +57,42 @@ public sealed class StoredSecretsTests
 
         Assert.Equal((long)LocalBackendOptions.DefaultPasswordHashIterations, rows[0][0]);
         (await backend.SignInRawAsync(p.UserId, "Errado999")).AssertStatus(401);
+    }
+
+    [SqliteTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public async Task TheDataFolderAndItsFilesAreTheOwnersAlone(bool folderExistedOpen)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "zelt-server-tests", "modes-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(root, "data");
+        if (folderExistedOpen)
+        {
+            // A folder left by an older server, open to everyone on the machine.
+            Directory.CreateDirectory(data, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
+                | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+            await File.WriteAllTextAsync(Path.Combine(data, "recovery-outbox.txt"), "");
+            File.SetUnixFileMode(Path.Combine(data, "recovery-outbox.txt"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        }
+        try
+        {
+            await using (var backend = await TestBackend.StartAsync(o => o.DataFolder = data))
+            {
+                var p = await backend.NewPlayerAsync();
+                (await backend.Auth(HttpMethod.Get, "/auth/recover/" + p.UserId)).AssertOk();
+
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(data));
+                var files = Directory.GetFiles(data);
+                Assert.Contains(Path.Combine(data, "recovery-outbox.txt"), files);
+                Assert.Contains(Path.Combine(data, "zelt-server.db"), files);
+                Assert.All(files, f => Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(f)));
+            }
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 
     private static async Task<byte[]> ReadSharedAsync(string path)

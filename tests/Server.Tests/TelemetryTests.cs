@@ -55,4 +55,39 @@ public sealed class TelemetryTests(BackendFixture fixture) : IClassFixture<Backe
         var stored = Assert.Single(await StoredAsync(p, game));
         Assert.Equal(record, stored[0]);
     }
+
+    [Fact]
+    public async Task APerformanceRecordOver64KilobytesAnswers413AndIsNotStored()
+    {
+        var p = await Backend.NewPlayerAsync();
+        string Record(int padding) => $$"""{"Id":"1-1","UserId":"{{p.UserId}}","Pad":"{{new string('x', padding)}}"}""";
+
+        (await Backend.Logging(HttpMethod.Post, "/log/game/junte", Record(64 * 1024), p.IdToken)).AssertStatus(413, "PayloadTooLargeException");
+        (await Backend.Logging(HttpMethod.Post, "/log/session/" + p.SessionId, Record(64 * 1024), p.IdToken)).AssertStatus(413, "PayloadTooLargeException");
+        (await Backend.Logging(HttpMethod.Post, "/log/game/junte", Record(60 * 1024), p.IdToken)).AssertOk();
+
+        Assert.Single(await StoredAsync(p, "junte"));
+        Assert.Empty(await StoredAsync(p, "session"));
+    }
+
+    [Fact]
+    public async Task APlayerStoresAtMost120PerformanceRecordsAnHour()
+    {
+        var p = await Backend.NewPlayerAsync();
+        var other = await Backend.NewPlayerAsync();
+        var record = $$"""{"Id":"1-1","UserId":"{{p.UserId}}"}""";
+
+        for (var i = 0; i < 120; i++)
+        {
+            (await Backend.Logging(HttpMethod.Post, "/log/game/" + LogGames[i % LogGames.Length], record, p.IdToken)).AssertOk();
+        }
+        (await Backend.Logging(HttpMethod.Post, "/log/game/ritmo", record, p.IdToken)).AssertStatus(429, "TooManyRequestsException");
+
+        (await Backend.Logging(HttpMethod.Post, "/log/game/ritmo", "{}", other.IdToken)).AssertOk();
+        var stored = await Backend.QueryAsync("SELECT COUNT(*) FROM Telemetry t JOIN Users u ON u.Id = t.UserPk WHERE u.UserKey = $key",
+            ("$key", p.UserId.ToLowerInvariant()));
+        Assert.Equal(120L, stored[0][0]);
+    }
+
+    private static readonly string[] LogGames = ["junte", "image_quiz", "true_false", "npcPickOptions", "ritmo", "decisao"];
 }

@@ -58,4 +58,25 @@ public sealed class TokenExpiryTests
 
         (await UseAsync(backend, p)).AssertStatus(401, "InvalidTokenException");
     }
+
+    [Fact]
+    public async Task TokensJustUsedEndAtOnceWhenThePasswordChanges()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var p = await backend.NewPlayerAsync();
+        var secondDevice = await backend.SignInAsync(p.UserId, p.Password);
+        var other = await backend.NewPlayerAsync();
+        // Used just before, so each token is fresh in the server's memory.
+        (await UseAsync(backend, p)).AssertOk();
+        (await UseAsync(backend, secondDevice)).AssertOk();
+        (await UseAsync(backend, other)).AssertOk();
+
+        (await backend.Auth(HttpMethod.Get, "/auth/recover/" + p.UserId)).AssertOk();
+        var code = File.ReadAllLines(backend.Handle.RecoveryOutboxPath).Last().Split('\t').Single(f => f.StartsWith("code=", StringComparison.Ordinal))[5..];
+        (await backend.Auth(HttpMethod.Post, "/auth/recover", $$"""{"confirmationCode":"{{code}}","email":"{{p.UserId}}","newPassword":"{{TestBackend.Digest("NovaSenha9")}}"}""")).AssertOk();
+
+        (await UseAsync(backend, p)).AssertStatus(401, "InvalidTokenException");
+        (await UseAsync(backend, secondDevice)).AssertStatus(401, "InvalidTokenException");
+        (await UseAsync(backend, other)).AssertOk();
+    }
 }

@@ -20,7 +20,9 @@ internal sealed class RecoveryOutbox(BackendSettings settings, TimeProvider cloc
         await fileLock.WaitAsync();
         try
         {
-            await File.AppendAllTextAsync(Path, line);
+            // Owner-only: anyone who can read this file can take over the account.
+            await using var file = DataFolder.CreateOwnerOnly(Path, FileMode.Append);
+            await file.WriteAsync(System.Text.Encoding.UTF8.GetBytes(line));
         }
         finally
         {

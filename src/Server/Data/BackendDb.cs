@@ -5,10 +5,10 @@ using Zelt.Server.Security;
 namespace Zelt.Server.Data;
 
 /// <summary>
-/// The server's store. Nothing here is SQLite-specific (times are Unix milliseconds, lists are JSON
-/// text), so another relational provider is a change of the options in <see cref="DatabaseSetup"/>.
+/// The server's store. Nothing here is provider-specific (times are Unix milliseconds, lists are JSON
+/// text); each provider has its own subclass only so that each has its own migrations.
 /// </summary>
-internal sealed class BackendDb(DbContextOptions<BackendDb> options) : DbContext(options)
+internal abstract class BackendDb(DbContextOptions options) : DbContext(options)
 {
     public DbSet<UserAccount> Users => Set<UserAccount>();
     public DbSet<LevelResult> Levels => Set<LevelResult>();

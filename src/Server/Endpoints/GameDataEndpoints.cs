@@ -24,7 +24,7 @@ internal static class GameDataEndpoints
     /// Keeps, per level, the best stars ever sent, so a whole record that arrives late cannot lower
     /// progress; the counters are taken as sent. Counters and levels change in one transaction.
     /// </summary>
-    private static async Task<IResult> SaveLevelsAsync(HttpContext http, BackendDb db, WriteGate writes)
+    private static async Task<IResult> SaveLevelsAsync(HttpContext http, BackendDb db, WriteQueue writes)
     {
         var user = AuthUser.From(http);
         var data = await RequestBody.ReadOwnedAsync<UserGameData>(http, user);
@@ -54,7 +54,7 @@ internal static class GameDataEndpoints
         Limits.RequireNotNegative(data.Coins, "coins");
         Limits.RequireNotNegative(data.TotalEarnedCoins, "totalEarnedCoins");
 
-        await writes.RunAsync(db, () => LevelMerge.ApplyAsync(db, user.UserPk, best, data), http.RequestAborted);
+        await writes.SaveLevelsAsync(new LevelSave(user.UserPk, best.ToArray(), data.Energy, data.Points, data.Coins, data.TotalEarnedCoins), http.RequestAborted);
         return Envelopes.Ok("Saved.");
     }
 
@@ -65,7 +65,7 @@ internal static class GameDataEndpoints
         return Envelopes.Ok(await PlayerPayload.GameDataAsync(db, account, http.RequestAborted));
     }
 
-    private static async Task<IResult> SaveRegionPointsAsync(HttpContext http, BackendDb db, WriteGate writes)
+    private static async Task<IResult> SaveRegionPointsAsync(HttpContext http, BackendDb db, WriteQueue writes)
     {
         var user = AuthUser.From(http);
         var request = await RequestBody.ReadOwnedAsync<UpdateRegionPointsRequest>(http, user);
@@ -76,7 +76,7 @@ internal static class GameDataEndpoints
         }
         Limits.RequireNotNegative(points, "points");
 
-        await writes.RunAsync(db, async () =>
+        await writes.RunAsync(async db =>
         {
             var score = await db.RegionScores.FirstOrDefaultAsync(r => r.UserPk == user.UserPk && r.RegionId == regionId, CancellationToken.None);
             if (score is null)
@@ -91,20 +91,20 @@ internal static class GameDataEndpoints
         return Envelopes.Ok("Saved.");
     }
 
-    private static async Task<IResult> SaveCoinsAsync(HttpContext http, BackendDb db, WriteGate writes)
+    private static async Task<IResult> SaveCoinsAsync(HttpContext http, BackendDb db, WriteQueue writes)
     {
         var user = AuthUser.From(http);
         var request = await RequestBody.ReadOwnedAsync<CoinsRequest>(http, user);
         Limits.RequireNotNegative(request.CoinsAmount, "coinsAmount");
         Limits.RequireNotNegative(request.TotalEarnedCoins, "totalEarnedCoins");
 
-        await writes.RunAsync(db, () => db.Users.Where(u => u.Id == user.UserPk).ExecuteUpdateAsync(u => u
+        await writes.RunAsync(db => db.Users.Where(u => u.Id == user.UserPk).ExecuteUpdateAsync(u => u
             .SetProperty(x => x.Coins, x => request.CoinsAmount ?? x.Coins)
             .SetProperty(x => x.TotalEarnedCoins, x => request.TotalEarnedCoins ?? x.TotalEarnedCoins), CancellationToken.None), http.RequestAborted);
         return Envelopes.Ok("Saved.");
     }
 
-    private static async Task<IResult> SaveEnergyAsync(HttpContext http, BackendDb db, WriteGate writes)
+    private static async Task<IResult> SaveEnergyAsync(HttpContext http, BackendDb db, WriteQueue writes)
     {
         var user = AuthUser.From(http);
         var request = await RequestBody.ReadOwnedAsync<EnergyRequest>(http, user);
@@ -114,7 +114,7 @@ internal static class GameDataEndpoints
         }
         Limits.RequireNotNegative(energy, "energyAmount");
 
-        await writes.RunAsync(db, () => db.Users.Where(u => u.Id == user.UserPk).ExecuteUpdateAsync(u => u.SetProperty(x => x.Energy, energy), CancellationToken.None), http.RequestAborted);
+        await writes.RunAsync(db => db.Users.Where(u => u.Id == user.UserPk).ExecuteUpdateAsync(u => u.SetProperty(x => x.Energy, energy), CancellationToken.None), http.RequestAborted);
         return Envelopes.Ok("Saved.");
     }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Microsoft.EntityFrameworkCore;
 using Zelt.Server.Contracts;
 using Zelt.Server.Data;
@@ -22,32 +23,35 @@ internal static class RankingEndpoints
         game.MapGet("/ranking/get", TopPlayersAsync).RequireIdToken();
     }
 
-    private static async Task<IResult> UserRankAsync(HttpContext http, string? rankingRegionId, BackendDb db)
+    private static async Task<IResult> UserRankAsync(HttpContext http, string? rankingRegionId, BackendDb db, RankingSnapshots snapshots)
     {
         var user = AuthUser.From(http);
         var board = Limits.RequireId(rankingRegionId, "rankingRegionId");
         var cancellationToken = http.RequestAborted;
+        if (await snapshots.GetAsync(db, board, cancellationToken) is { } snapshot)
+        {
+            return Envelopes.Ok(new UserRankResponse { RankingNumber = snapshot.RankOf(user.UserPk) });
+        }
 
-        int higher;
-        if (board == GeneralBoard)
-        {
-            var mine = await db.Users.Where(u => u.Id == user.UserPk).Select(u => u.Points).FirstOrDefaultAsync(cancellationToken);
-            higher = await db.Users.CountAsync(u => u.Points > mine, cancellationToken);
-        }
-        else
-        {
-            var mine = await db.RegionScores.Where(r => r.UserPk == user.UserPk && r.RegionId == board).Select(r => r.Points).FirstOrDefaultAsync(cancellationToken);
-            higher = await db.RegionScores.CountAsync(r => r.RegionId == board && r.Points > mine, cancellationToken);
-        }
+        // One query: the player's own points as a subquery (0 without a score on the board).
+        var pk = user.UserPk;
+        var higher = board == GeneralBoard
+            ? await db.Users.CountAsync(u => u.Points > (db.Users.Where(m => m.Id == pk).Select(m => (int?)m.Points).FirstOrDefault() ?? 0), cancellationToken)
+            : await db.RegionScores.CountAsync(r => r.RegionId == board
+                && r.Points > (db.RegionScores.Where(m => m.UserPk == pk && m.RegionId == board).Select(m => (int?)m.Points).FirstOrDefault() ?? 0), cancellationToken);
         return Envelopes.Ok(new UserRankResponse { RankingNumber = higher + 1 });
     }
 
-    private static async Task<IResult> TopPlayersAsync(HttpContext http, string? rankingRegionId, BackendDb db, BackendSettings settings)
+    private static async Task<IResult> TopPlayersAsync(HttpContext http, string? rankingRegionId, BackendDb db, BackendSettings settings, RankingSnapshots snapshots)
     {
         var board = Limits.RequireId(rankingRegionId, "rankingRegionId");
         var cancellationToken = http.RequestAborted;
         var top = settings.RankingTopCount;
 
+        if (await snapshots.GetAsync(db, board, cancellationToken) is { } snapshot)
+        {
+            return Envelopes.OkRaw(snapshot.TopJson(ranked => TopPayload(ranked.Take(top).Select(p => (p.UserId, p.UserName, p.Points)))));
+        }
         var rows = board == GeneralBoard
             ? await db.Users.AsNoTracking()
                 .Where(u => u.Points > 0)
@@ -62,7 +66,11 @@ internal static class RankingEndpoints
                 .Take(top)
                 .Select(x => new { x.UserId, x.UserName, x.Points })
                 .ToListAsync(cancellationToken);
+        return Envelopes.OkRaw(TopPayload(rows.Select(r => (r.UserId, r.UserName, r.Points))));
+    }
 
+    private static string TopPayload(IEnumerable<(string UserId, string? UserName, int Points)> rows)
+    {
         var players = rows.Select(r => new LeaderboardPlayerData
         {
             UserId = r.UserId,
@@ -70,6 +78,6 @@ internal static class RankingEndpoints
             Points = r.Points,
             Avatar = SpriteAvatarCustomization.Neutral,
         }).ToList();
-        return Envelopes.Ok(new LeaderboardPlayersResponse { Data = players });
+        return JsonSerializer.Serialize(new LeaderboardPlayersResponse { Data = players }, WireJson.Options);
     }
 }

@@ -26,7 +26,7 @@ internal static class RecoveryEndpoints
         auth.MapPost("/auth/recover", ChangePasswordAsync).RequireRateLimiting(RateLimits.Recovery);
     }
 
-    private static async Task<IResult> SendCodeAsync(string email, HttpContext http, BackendDb db, WriteGate writes, RecoveryOutbox outbox, TimeProvider clock)
+    private static async Task<IResult> SendCodeAsync(string email, HttpContext http, BackendDb db, WriteQueue writes, RecoveryOutbox outbox, TimeProvider clock)
     {
         var trimmed = email.Trim();
         if (!UserIds.IsValidEmail(trimmed))
@@ -42,7 +42,7 @@ internal static class RecoveryEndpoints
             var code = RecoveryCodes.NewCode();
             var salt = RecoveryCodes.NewSalt();
             var expiresAt = clock.GetUtcNow() + RecoveryCodes.Lifetime;
-            await writes.RunAsync(db, async () =>
+            await writes.RunAsync(async db =>
             {
                 // One live code per address: a new one replaces the old.
                 await db.RecoveryCodes.Where(c => c.UserPk == user.Id).ExecuteDeleteAsync(CancellationToken.None);
@@ -60,7 +60,7 @@ internal static class RecoveryEndpoints
         return Envelopes.Ok("If the address has an account, a code was sent to it.");
     }
 
-    private static async Task<IResult> ChangePasswordAsync(HttpContext http, BackendDb db, WriteGate writes, PasswordHasher hasher, TimeProvider clock)
+    private static async Task<IResult> ChangePasswordAsync(HttpContext http, BackendDb db, WriteQueue writes, PasswordHasher hasher, TimeProvider clock, AccountLimits limits, TokenCache tokens)
     {
         var cancellationToken = http.RequestAborted;
         NewPasswordRequest request;
@@ -80,6 +80,11 @@ internal static class RecoveryEndpoints
         var typedCode = request.ConfirmationCode?.Trim() ?? "";
 
         var key = UserIds.Key(email);
+        // Each code allows five tries, but a new code is easy to get: the account's tries are counted across codes.
+        if (!limits.RecoveryCodes.TryCount(key))
+        {
+            throw ApiErrors.CodeAttemptsExceeded();
+        }
         var userPk = await db.Users.AsNoTracking().Where(u => u.UserKey == key).Select(u => (long?)u.Id).FirstOrDefaultAsync(cancellationToken);
         if (userPk is null)
         {
@@ -88,7 +93,7 @@ internal static class RecoveryEndpoints
 
         var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
         // The check and the attempt count commit together; a wrong code must cost an attempt.
-        var check = await writes.RunAsync(db, async () =>
+        var check = await writes.RunAsync(async db =>
         {
             var code = await db.RecoveryCodes.FirstOrDefaultAsync(c => c.UserPk == userPk, CancellationToken.None);
             if (code is null)
@@ -122,9 +127,10 @@ internal static class RecoveryEndpoints
             case CodeCheck.Wrong:
                 throw ApiErrors.CodeMismatch();
         }
+        limits.RecoveryCodes.Reset(key);
 
         var hash = await hasher.HashAsync(digest, CancellationToken.None);
-        await writes.RunAsync(db, async () =>
+        await writes.RunAsync(async db =>
         {
             await db.Users.Where(u => u.Id == userPk).ExecuteUpdateAsync(u => u
                 .SetProperty(x => x.PasswordHash, hash.Hash)
@@ -133,6 +139,7 @@ internal static class RecoveryEndpoints
             // A new password ends every session that the old one opened.
             await db.Sessions.Where(s => s.UserPk == userPk).ExecuteDeleteAsync(CancellationToken.None);
         }, CancellationToken.None);
+        tokens.EndSessionsOf(userPk.Value);
         return Envelopes.Ok("Password changed.");
     }
 }

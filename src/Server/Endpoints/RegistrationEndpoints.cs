@@ -20,7 +20,7 @@ internal static class RegistrationEndpoints
         auth.MapGet("/auth/{projectId}/resend/{email}", Resend).RequireRateLimiting(RateLimits.Recovery);
     }
 
-    private static async Task<IResult> RegisterAsync(HttpContext http, BackendDb db, WriteGate writes, PasswordHasher hasher, RegistrationRules rules, TimeProvider clock)
+    private static async Task<IResult> RegisterAsync(HttpContext http, BackendDb db, WriteQueue writes, PasswordHasher hasher, RegistrationRules rules, TimeProvider clock)
     {
         var cancellationToken = http.RequestAborted;
         var answers = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -71,10 +71,10 @@ internal static class RegistrationEndpoints
             return await RepeatedAsync(existing, digest, hasher, cancellationToken);
         }
 
-        // Hash before entering the write gate: the slow part must not hold up other writes.
+        // Hash before queueing the write: the slow part must not hold up other writes.
         var hash = await hasher.HashAsync(digest, cancellationToken);
         var registration = answers.Where(a => stored.Contains(a.Key)).ToDictionary(a => a.Key, a => a.Value, StringComparer.Ordinal);
-        var created = await writes.RunAsync(db, async () =>
+        var created = await writes.RunAsync(async db =>
         {
             if (await db.Users.AnyAsync(u => u.UserKey == key, CancellationToken.None))
             {

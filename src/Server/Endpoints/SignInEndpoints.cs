@@ -13,7 +13,7 @@ internal static class SignInEndpoints
     public static void Map(RouteGroupBuilder auth) =>
         auth.MapPost("/auth", SignInAsync).RequireRateLimiting(RateLimits.SignIn);
 
-    private static async Task<IResult> SignInAsync(HttpContext http, BackendDb db, PasswordHasher hasher, SessionService sessions)
+    private static async Task<IResult> SignInAsync(HttpContext http, BackendDb db, PasswordHasher hasher, SessionService sessions, AccountLimits limits)
     {
         var cancellationToken = http.RequestAborted;
         LoginRequest login;
@@ -34,6 +34,11 @@ internal static class SignInEndpoints
         }
 
         var key = UserIds.Key(userId);
+        // Counted for unknown ids too, so a lock-out does not tell which ids exist.
+        if (!limits.SignIn.TryCount(key))
+        {
+            throw ApiErrors.AccountLocked();
+        }
         var user = await db.Users.AsNoTracking().FirstOrDefaultAsync(u => u.UserKey == key, cancellationToken);
         if (user is null)
         {
@@ -45,6 +50,7 @@ internal static class SignInEndpoints
         {
             throw ApiErrors.WrongCredentials();
         }
+        limits.SignIn.Reset(key);
 
         var issued = await sessions.IssueAsync(user.Id, cancellationToken);
         var result = new LoginResult

@@ -19,9 +19,9 @@ internal static class UserStateEndpoints
         game.MapGet("/profile/{userId}", LoadProfileAsync).RequireIdToken();
         game.MapPatch("/profile", SaveProfileAsync).RequireIdToken();
         game.MapPatch("/avatar", SaveAvatarAsync).RequireIdToken();
-        game.MapPatch("/story/{userId}", (HttpContext http, BackendDb db, WriteGate writes) => SetFlagAsync(http, db, writes, u => u.HaveWatchedStorytelling = true)).RequireIdToken();
-        game.MapPatch("/story/final/{userId}", (HttpContext http, BackendDb db, WriteGate writes) => SetFlagAsync(http, db, writes, u => u.HaveWatchedFinalStorytelling = true)).RequireIdToken();
-        game.MapPatch("/tutorialOverview/{userId}", (HttpContext http, BackendDb db, WriteGate writes) => SetFlagAsync(http, db, writes, u => u.HaveWatchedOverviewTutorial = true)).RequireIdToken();
+        game.MapPatch("/story/{userId}", (HttpContext http, BackendDb db, WriteQueue writes) => SetFlagAsync(http, db, writes, u => u.HaveWatchedStorytelling = true)).RequireIdToken();
+        game.MapPatch("/story/final/{userId}", (HttpContext http, BackendDb db, WriteQueue writes) => SetFlagAsync(http, db, writes, u => u.HaveWatchedFinalStorytelling = true)).RequireIdToken();
+        game.MapPatch("/tutorialOverview/{userId}", (HttpContext http, BackendDb db, WriteQueue writes) => SetFlagAsync(http, db, writes, u => u.HaveWatchedOverviewTutorial = true)).RequireIdToken();
         game.MapPost("/watchedMinigameTut", AddWatchedTutorialsAsync).RequireIdToken();
         game.MapPost("/watchedLibraryNotification", AddWatchedLibraryAsync).RequireIdToken();
         game.MapPost("/log/gameComplete/{userId}", GameCompleteAsync).RequireIdToken();
@@ -34,7 +34,7 @@ internal static class UserStateEndpoints
         return Envelopes.Ok(PlayerPayload.Profile(account));
     }
 
-    private static async Task<IResult> SaveProfileAsync(HttpContext http, BackendDb db, WriteGate writes)
+    private static async Task<IResult> SaveProfileAsync(HttpContext http, BackendDb db, WriteQueue writes)
     {
         var user = AuthUser.From(http);
         var profile = await RequestBody.ReadOwnedAsync<UserPersonalData>(http, user);
@@ -48,7 +48,7 @@ internal static class UserStateEndpoints
         }
 
         // The id itself never changes here; a null member keeps what is stored.
-        await UpdateAccountAsync(http, db, writes, account =>
+        await UpdateAccountAsync(http, writes, account =>
         {
             account.UserName = profile.UserName ?? account.UserName;
             account.Bu = profile.Bu ?? account.Bu;
@@ -56,7 +56,7 @@ internal static class UserStateEndpoints
         return Envelopes.Ok("Saved.");
     }
 
-    private static async Task<IResult> SaveAvatarAsync(HttpContext http, BackendDb db, WriteGate writes)
+    private static async Task<IResult> SaveAvatarAsync(HttpContext http, BackendDb db, WriteQueue writes)
     {
         var user = AuthUser.From(http);
         var patch = await RequestBody.ReadOwnedAsync<AvatarDataPatch>(http, user);
@@ -73,7 +73,7 @@ internal static class UserStateEndpoints
         }
 
         var json = JsonSerializer.Serialize(record, WireJson.Options);
-        await UpdateAccountAsync(http, db, writes, account =>
+        await UpdateAccountAsync(http, writes, account =>
         {
             account.AvatarJson = json;
             account.AvatarCompleted = true;
@@ -91,26 +91,26 @@ internal static class UserStateEndpoints
         return map;
     }
 
-    private static async Task<IResult> SetFlagAsync(HttpContext http, BackendDb db, WriteGate writes, Action<UserAccount> set)
+    private static async Task<IResult> SetFlagAsync(HttpContext http, BackendDb db, WriteQueue writes, Action<UserAccount> set)
     {
-        await UpdateAccountAsync(http, db, writes, set);
+        await UpdateAccountAsync(http, writes, set);
         return Envelopes.Ok("Saved.");
     }
 
-    private static async Task<IResult> AddWatchedTutorialsAsync(HttpContext http, BackendDb db, WriteGate writes)
+    private static async Task<IResult> AddWatchedTutorialsAsync(HttpContext http, BackendDb db, WriteQueue writes)
     {
         var request = await RequestBody.ReadOwnedAsync<UpdateWatchedTutorialsRequest>(http, AuthUser.From(http));
         var incoming = Limits.RequireTextList(request.WatchedMinigameTutorials, "watchedMinigameTutorials");
-        await UpdateAccountAsync(http, db, writes, account =>
+        await UpdateAccountAsync(http, writes, account =>
             account.WatchedMinigameTutorialsJson = MergeList(account.WatchedMinigameTutorialsJson, incoming));
         return Envelopes.Ok("Saved.");
     }
 
-    private static async Task<IResult> AddWatchedLibraryAsync(HttpContext http, BackendDb db, WriteGate writes)
+    private static async Task<IResult> AddWatchedLibraryAsync(HttpContext http, BackendDb db, WriteQueue writes)
     {
         var request = await RequestBody.ReadOwnedAsync<UpdateWatchedLibraryNotification>(http, AuthUser.From(http));
         var incoming = Limits.RequireTextList(request.WatchedLibraryNotification, "watchedLibraryNotification");
-        await UpdateAccountAsync(http, db, writes, account =>
+        await UpdateAccountAsync(http, writes, account =>
             account.WatchedLibraryNotificationJson = MergeList(account.WatchedLibraryNotificationJson, incoming));
         return Envelopes.Ok("Saved.");
     }
@@ -126,11 +126,11 @@ internal static class UserStateEndpoints
         return JsonLists.Write(merged);
     }
 
-    private static async Task<IResult> GameCompleteAsync(HttpContext http, BackendDb db, WriteGate writes, TimeProvider clock)
+    private static async Task<IResult> GameCompleteAsync(HttpContext http, BackendDb db, WriteQueue writes, TimeProvider clock)
     {
         var user = AuthUser.From(http);
         var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
-        await UpdateAccountAsync(http, db, writes, account =>
+        await UpdateAccountAsync(http, writes, (db, account) =>
         {
             account.GameCompletedAtMs ??= now;
             db.Telemetry.Add(new TelemetryEntry { UserPk = user.UserPk, Kind = "gameComplete", ReceivedAtMs = now });
@@ -138,13 +138,16 @@ internal static class UserStateEndpoints
         return Envelopes.Ok("Logged.");
     }
 
-    private static Task UpdateAccountAsync(HttpContext http, BackendDb db, WriteGate writes, Action<UserAccount> change)
+    private static Task UpdateAccountAsync(HttpContext http, WriteQueue writes, Action<UserAccount> change) =>
+        UpdateAccountAsync(http, writes, (_, account) => change(account));
+
+    private static Task UpdateAccountAsync(HttpContext http, WriteQueue writes, Action<BackendDb, UserAccount> change)
     {
         var user = AuthUser.From(http);
-        return writes.RunAsync(db, async () =>
+        return writes.RunAsync(async db =>
         {
             var account = await db.Users.FirstOrDefaultAsync(u => u.Id == user.UserPk, CancellationToken.None) ?? throw ApiErrors.InvalidToken();
-            change(account);
+            change(db, account);
         }, http.RequestAborted);
     }
 }

@@ -22,7 +22,7 @@ internal static class BackendApp
     public static (WebApplication App, BackendSettings Settings) Build(LocalBackendOptions options, string[] args, Mode mode)
     {
         var settings = BackendSettings.From(options);
-        Directory.CreateDirectory(settings.DataFolder);
+        DataFolder.Prepare(settings.DataFolder);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -49,13 +49,16 @@ internal static class BackendApp
         var services = builder.Services;
         services.AddSingleton(settings);
         services.AddSingleton(options.Clock);
-        services.AddDbContextPool<BackendDb>(db => DatabaseSetup.Configure(db, settings.DatabasePath));
-        services.AddSingleton<WriteGate>();
+        DatabaseSetup.Register(services, settings);
+        services.AddSingleton<WriteQueue>();
         services.AddSingleton(new PasswordHasher(settings.PasswordHashIterations));
         services.AddScoped<SessionService>();
         services.AddSingleton(new AssetStore(settings.AssetsRoot));
         services.AddSingleton<RegistrationRules>();
         services.AddSingleton<RecoveryOutbox>();
+        services.AddSingleton<AccountLimits>();
+        services.AddSingleton<TokenCache>();
+        services.AddSingleton<RankingSnapshots>();
         services.AddAccountRateLimits(settings);
         if (mode != Mode.Standalone)
         {
@@ -63,10 +66,21 @@ internal static class BackendApp
             services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, EmbeddedLifetime>();
         }
 
-        var app = builder.Build();
-        using (var scope = app.Services.CreateScope())
+        if (settings.Database == DatabaseKind.Sqlite)
         {
-            DatabaseSetup.EnsureReady(scope.ServiceProvider.GetRequiredService<BackendDb>());
+            DataFolder.PrecreateDatabase(settings.DatabasePath);
+        }
+        var app = builder.Build();
+        try
+        {
+            using var scope = app.Services.CreateScope();
+            DatabaseSetup.Prepare(scope.ServiceProvider.GetRequiredService<BackendDb>(), settings);
+        }
+        catch
+        {
+            ReleaseDatabase(app);
+            ((IDisposable)app).Dispose();
+            throw;
         }
 
         app.UseMiddleware<ErrorEnvelopeMiddleware>();

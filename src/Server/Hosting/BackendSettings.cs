@@ -14,6 +14,10 @@ internal sealed class BackendSettings
     public required TimeSpan AccountRequestWindow { get; init; }
     public required int PasswordHashIterations { get; init; }
     public required int RankingTopCount { get; init; }
+    public required DatabaseKind Database { get; init; }
+    public required string? ConnectionString { get; init; }
+    public required IReadOnlySet<string> AllowedOrigins { get; init; }
+    public required IReadOnlySet<string> AllowedHosts { get; init; }
 
     public string DatabasePath => Path.Combine(DataFolder, DatabaseSetup.DatabaseFileName);
     public string RecoveryOutboxPath => Path.Combine(DataFolder, RecoveryOutboxFileName);
@@ -36,8 +40,14 @@ internal sealed class BackendSettings
         {
             throw new ArgumentException("RankingTopCount must be at least 1.", nameof(options));
         }
+        if (options.Database == DatabaseKind.PostgreSql && string.IsNullOrWhiteSpace(options.ConnectionString))
+        {
+            throw new ArgumentException("PostgreSQL needs a ConnectionString (Host=...;Database=...;Username=...).", nameof(options));
+        }
         return new BackendSettings
         {
+            Database = options.Database,
+            ConnectionString = options.ConnectionString,
             DataFolder = Path.GetFullPath(options.DataFolder ?? ServerPaths.DefaultDataFolder()),
             AssetsRoot = Path.GetFullPath(options.AssetsRoot ?? ServerPaths.DefaultAssetsRoot()),
             TokenLifetime = options.TokenLifetime,
@@ -45,6 +55,9 @@ internal sealed class BackendSettings
             AccountRequestWindow = options.AccountRequestWindow,
             PasswordHashIterations = options.PasswordHashIterations,
             RankingTopCount = options.RankingTopCount,
+            // An Origin is compared as the browser writes it: scheme, host and port, no path, no trailing slash.
+            AllowedOrigins = options.AllowedOrigins.Select(o => o.Trim().TrimEnd('/')).ToHashSet(StringComparer.OrdinalIgnoreCase),
+            AllowedHosts = options.AllowedHosts.Select(h => h.Trim()).ToHashSet(StringComparer.OrdinalIgnoreCase),
         };
     }
 }

@@ -12,6 +12,12 @@ public sealed class LocalBackendOptions
     /// <summary>Folder of the served files (locales, content packs, registration fields); null means "assets" beside the binaries.</summary>
     public string? AssetsRoot { get; set; }
 
+    /// <summary>SQLite in the data folder (the default) or PostgreSQL.</summary>
+    public DatabaseKind Database { get; set; } = DatabaseKind.Sqlite;
+
+    /// <summary>The Npgsql connection string when <see cref="Database"/> is PostgreSQL ("Host=...;Database=...;Username=...").</summary>
+    public string? ConnectionString { get; set; }
+
     /// <summary>Port on 127.0.0.1 for <see cref="LocalBackend.StartAsync"/>; 0 takes a free one.</summary>
     public int Port { get; set; }
 
@@ -31,6 +37,15 @@ public sealed class LocalBackendOptions
 
     /// <summary>How many players a leaderboard answer lists.</summary>
     public int RankingTopCount { get; set; } = 10;
+
+    /// <summary>
+    /// Origins (scheme://host[:port]) whose pages may call the server. Requests without an Origin header (the game,
+    /// tools) always pass; a browser page from anywhere else is refused.
+    /// </summary>
+    public IReadOnlyList<string> AllowedOrigins { get; set; } = [];
+
+    /// <summary>Host names served besides the loopback ones (localhost, 127.0.0.0/8, ::1), for a server reached by name.</summary>
+    public IReadOnlyList<string> AllowedHosts { get; set; } = [];
 
     /// <summary>Where the server's log goes when run in-process; null keeps it silent.</summary>
     public ILoggerProvider? LoggerProvider { get; set; }

@@ -37,6 +37,15 @@ internal static class ApiErrors
     public static ApiException TooLarge() =>
         new(StatusCodes.Status413PayloadTooLarge, "PayloadTooLargeException", "The request body is larger than 1 MB.");
 
+    public static ApiException AccountLocked() =>
+        new(StatusCodes.Status429TooManyRequests, "TooManyRequestsException", "Too many failed sign-ins for this account; try again in an hour.");
+
+    public static ApiException TooManyRecords() =>
+        new(StatusCodes.Status429TooManyRequests, "TooManyRequestsException", "Too many records from this player; wait a little.");
+
+    public static ApiException RecordTooLarge(int maxBytes) =>
+        new(StatusCodes.Status413PayloadTooLarge, "PayloadTooLargeException", $"A log record may hold at most {maxBytes / 1024} KB.");
+
     public static ApiException CodeMismatch() =>
         new(StatusCodes.Status400BadRequest, "CodeMismatchException", "The recovery code is wrong.");
 

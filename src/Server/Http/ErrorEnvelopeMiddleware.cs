@@ -1,15 +1,18 @@
+using Zelt.Server.Hosting;
+
 namespace Zelt.Server.Http;
 
 /// <summary>
 /// Turns refusals and failures into envelopes, so every answer has a body. Unexpected failures are
 /// logged with the path only: bodies may hold password digests.
 /// </summary>
-internal sealed class ErrorEnvelopeMiddleware(RequestDelegate next, ILogger<ErrorEnvelopeMiddleware> logger)
+internal sealed class ErrorEnvelopeMiddleware(RequestDelegate next, BackendSettings settings, ILogger<ErrorEnvelopeMiddleware> logger)
 {
     public async Task InvokeAsync(HttpContext context)
     {
         try
         {
+            RequestGuard.Check(context, settings);
             await RequestBody.RefuseOversizeAsync(context);
             await next(context);
         }

@@ -8,13 +8,13 @@ namespace Zelt.Server.Security;
 internal sealed record IssuedSession(string IdToken, string AccessToken, string SessionId);
 
 /// <summary>Issues sign-in sessions and resolves ID tokens, with a sliding expiry.</summary>
-internal sealed class SessionService(BackendDb db, WriteGate writes, TimeProvider clock, BackendSettings settings)
+internal sealed class SessionService(BackendDb db, WriteQueue writes, TokenCache cache, TimeProvider clock, BackendSettings settings)
 {
     public async Task<IssuedSession> IssueAsync(long userPk, CancellationToken cancellationToken)
     {
         var issued = new IssuedSession(Tokens.NewToken(), Tokens.NewToken(), Guid.NewGuid().ToString());
         var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
-        await writes.RunAsync(db, async () =>
+        await writes.RunAsync(async db =>
         {
             // Expired sessions of this user are dropped here, so the table does not grow without end.
             await db.Sessions.Where(s => s.UserPk == userPk && s.ExpiresAtMs <= now).ExecuteDeleteAsync(CancellationToken.None);
@@ -40,29 +40,40 @@ internal sealed class SessionService(BackendDb db, WriteGate writes, TimeProvide
             return null;
         }
         var hash = Tokens.Hash(rawToken);
-        var found = await db.Sessions.AsNoTracking()
-            .Where(s => s.IdTokenHash == hash)
-            .Join(db.Users, s => s.UserPk, u => u.Id, (s, u) => new { s.Id, s.UserPk, u.UserKey, u.UserId, s.SessionId, s.ExpiresAtMs, s.SlidAtMs })
-            .FirstOrDefaultAsync(cancellationToken);
-        if (found is null)
+        var key = Convert.ToBase64String(hash);
+        var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
+
+        var entry = cache.Find(key, now);
+        if (entry is null)
         {
-            return null;
+            var version = cache.Version;
+            var found = await db.Sessions.AsNoTracking()
+                .Where(s => s.IdTokenHash == hash)
+                .Join(db.Users, s => s.UserPk, u => u.Id, (s, u) => new { s.Id, s.UserPk, u.UserKey, u.UserId, s.SessionId, s.ExpiresAtMs, s.SlidAtMs })
+                .FirstOrDefaultAsync(cancellationToken);
+            if (found is null)
+            {
+                return null;
+            }
+            var user = new AuthUser(found.UserPk, found.UserKey, found.UserId, found.SessionId);
+            entry = cache.Put(key, user, found.Id, found.ExpiresAtMs, found.SlidAtMs, version);
         }
 
-        var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
-        if (found.ExpiresAtMs <= now)
+        if (entry.ExpiresAtMs <= now)
         {
             return null;
         }
 
         var lifetimeMs = (long)settings.TokenLifetime.TotalMilliseconds;
         var slideStepMs = Math.Min(60_000, lifetimeMs / 10);
-        if (now - found.SlidAtMs >= slideStepMs)
+        if (now - entry.SlidAtMs >= slideStepMs)
         {
-            await writes.RunAsync(db, () => db.Sessions.Where(s => s.Id == found.Id)
+            var rowId = entry.SessionRowId;
+            await writes.RunAsync(db => db.Sessions.Where(s => s.Id == rowId)
                 .ExecuteUpdateAsync(u => u.SetProperty(s => s.ExpiresAtMs, now + lifetimeMs).SetProperty(s => s.SlidAtMs, now), CancellationToken.None),
                 cancellationToken);
+            cache.Slid(key, entry, now + lifetimeMs, now);
         }
-        return new AuthUser(found.UserPk, found.UserKey, found.UserId, found.SessionId);
+        return entry.User;
     }
 }

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
+using Npgsql;
 using Zelt.Server.Hosting;
 
 namespace Zelt.Server.Tests.Support;
@@ -19,9 +20,12 @@ internal sealed class TestBackend : IAsyncDisposable
     private static int counter;
     private readonly string folder;
 
-    private TestBackend(string folder, LocalBackendHandle handle, ManualClock clock, CapturingLoggerProvider log)
+    private readonly string? postgres;
+
+    private TestBackend(string folder, LocalBackendHandle handle, ManualClock clock, CapturingLoggerProvider log, string? postgres)
     {
         this.folder = folder;
+        this.postgres = postgres;
         Handle = handle;
         Clock = clock;
         Log = log;
@@ -35,7 +39,8 @@ internal sealed class TestBackend : IAsyncDisposable
     public string AssetsRoot => Path.Combine(folder, "assets");
     public string DatabasePath => Path.Combine(Handle.DataFolder, "zelt-server.db");
 
-    public static async Task<TestBackend> StartAsync(Action<LocalBackendOptions>? configure = null, bool withAssets = true)
+    /// <summary>Starts a backend; <paramref name="database"/> null takes the test run's database (see <see cref="TestDatabase"/>).</summary>
+    public static async Task<TestBackend> StartAsync(Action<LocalBackendOptions>? configure = null, bool withAssets = true, DatabaseKind? database = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "zelt-server-tests", $"{Environment.ProcessId}-{Interlocked.Increment(ref counter)}-{Guid.NewGuid():N}");
         var assets = Path.Combine(folder, "assets");
@@ -56,9 +61,27 @@ internal sealed class TestBackend : IAsyncDisposable
             AccountRequestLimit = 100_000,
             LoggerProvider = log,
         };
+        string? postgres = null;
+        if ((database ?? (TestDatabase.OnPostgres ? DatabaseKind.PostgreSql : DatabaseKind.Sqlite)) == DatabaseKind.PostgreSql)
+        {
+            postgres = await TestDatabase.CreatePostgresAsync();
+            options.Database = DatabaseKind.PostgreSql;
+            options.ConnectionString = postgres;
+        }
         configure?.Invoke(options);
-        var handle = await LocalBackend.StartAsync(options);
-        return new TestBackend(folder, handle, clock, log);
+        try
+        {
+            var handle = await LocalBackend.StartAsync(options);
+            return new TestBackend(folder, handle, clock, log, postgres);
+        }
+        catch
+        {
+            if (postgres is not null)
+            {
+                await TestDatabase.DropPostgresAsync(postgres);
+            }
+            throw;
+        }
     }
 
     /// <summary>Lowercase hex SHA-256 of the ASCII bytes, as the client digests every password.</summary>
@@ -68,7 +91,7 @@ internal sealed class TestBackend : IAsyncDisposable
     public static string NewUserId(string prefix = "player") => $"{prefix}.{Guid.NewGuid():N}@example.com";
 
     /// <summary>Sends like the client: JSON content type always, "Authorization" exactly the token (none when null).</summary>
-    public async Task<Reply> SendAsync(HttpMethod method, string url, string? body = null, string? token = null)
+    public async Task<Reply> SendAsync(HttpMethod method, string url, string? body = null, string? token = null, Action<HttpRequestMessage>? configure = null)
     {
         using var request = new HttpRequestMessage(method, url);
         if (body is not null)
@@ -79,13 +102,16 @@ internal sealed class TestBackend : IAsyncDisposable
         {
             request.Headers.TryAddWithoutValidation("Authorization", token);
         }
+        configure?.Invoke(request);
         using var response = await Http.SendAsync(request);
         var text = await response.Content.ReadAsStringAsync();
         return Reply.Parse((int)response.StatusCode, text);
     }
 
-    public Task<Reply> Auth(HttpMethod method, string path, string? body = null, string? token = "") => SendAsync(method, Handle.AuthUrl + path, body, token);
-    public Task<Reply> Game(HttpMethod method, string path, string? body = null, string? token = null) => SendAsync(method, Handle.GameUrl + path, body, token);
+    public Task<Reply> Auth(HttpMethod method, string path, string? body = null, string? token = "", Action<HttpRequestMessage>? configure = null) =>
+        SendAsync(method, Handle.AuthUrl + path, body, token, configure);
+    public Task<Reply> Game(HttpMethod method, string path, string? body = null, string? token = null, Action<HttpRequestMessage>? configure = null) =>
+        SendAsync(method, Handle.GameUrl + path, body, token, configure);
     public Task<Reply> Logging(HttpMethod method, string path, string? body = null, string? token = null) => SendAsync(method, Handle.LogUrl + path, body, token);
     public Task<Reply> Localization(HttpMethod method, string path, string? body = null, string? token = "") => SendAsync(method, Handle.LocUrl + path, body, token);
 
@@ -117,13 +143,18 @@ internal sealed class TestBackend : IAsyncDisposable
     /// <summary>A value read straight from the database file, for what answers never show.</summary>
     public async Task<List<object?[]>> QueryAsync(string sql, params (string Name, object Value)[] parameters)
     {
-        await using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DatabasePath, Pooling = false }.ToString());
+        await using System.Data.Common.DbConnection connection = postgres is null
+            ? new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DatabasePath, Pooling = false }.ToString())
+            : new NpgsqlConnection(postgres);
         await connection.OpenAsync();
         await using var command = connection.CreateCommand();
-        command.CommandText = sql;
+        command.CommandText = postgres is null ? sql : TestDatabase.ForPostgres(sql);
         foreach (var (name, value) in parameters)
         {
-            command.Parameters.AddWithValue(name, value);
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = postgres is null ? name : "@" + name.TrimStart('$');
+            parameter.Value = value;
+            command.Parameters.Add(parameter);
         }
         var rows = new List<object?[]>();
         await using var reader = await command.ExecuteReaderAsync();
@@ -132,7 +163,8 @@ internal sealed class TestBackend : IAsyncDisposable
             var row = new object?[reader.FieldCount];
             for (var i = 0; i < row.Length; i++)
             {
-                row[i] = reader.IsDBNull(i) ? null : reader.GetValue(i);
+                // SQLite gives every integer as long; PostgreSQL's int columns come as int.
+                row[i] = reader.IsDBNull(i) ? null : reader.GetValue(i) is int number ? (long)number : reader.GetValue(i);
             }
             rows.Add(row);
         }
@@ -143,6 +175,10 @@ internal sealed class TestBackend : IAsyncDisposable
     {
         Http.Dispose();
         await Handle.DisposeAsync();
+        if (postgres is not null)
+        {
+            await TestDatabase.DropPostgresAsync(postgres);
+        }
         try
         {
             Directory.Delete(folder, recursive: true);

@@ -1,0 +1,260 @@
+using System.Threading.Channels;
+using Microsoft.EntityFrameworkCore;
+
+namespace Zelt.Server.Data;
+
+/// <summary>
+/// Group commit: every write goes through one writer, and writes that arrive while a commit is under way go
+/// together into the next transaction, so one sync to disk serves them all. Each caller is answered only once
+/// the transaction holding its write is committed (and, with synchronous=FULL, on disk).
+/// Level saves side by side in a batch are applied together (<see cref="LevelMerge"/>), a statement per
+/// batch instead of per save. A write that fails rolls back its batch; the batch's writes then run one transaction each, so one bad
+/// write costs the others nothing but time. Works therefore must be database work only, safe to run again.
+/// Slow steps such as password hashing happen before a write is queued.
+/// </summary>
+internal sealed class WriteQueue : IAsyncDisposable, IDisposable
+{
+    // Bounds one transaction's length, so the first write of a large burst is not kept waiting for the last.
+    private const int MaxBatch = 256;
+
+    private readonly Channel<Job> queue = Channel.CreateUnbounded<Job>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly IServiceScopeFactory scopes;
+    private readonly ILogger<WriteQueue> log;
+    private readonly Thread writer;
+
+    private long committedVersion;
+
+    /// <summary>Moves on with every committed batch, before its callers are answered; readers that cache data compare it.</summary>
+    public long CommittedVersion => Interlocked.Read(ref committedVersion);
+
+    // Touched by the writer thread only.
+    private readonly StoredStars stored = new();
+
+    public WriteQueue(IServiceScopeFactory scopes, ILogger<WriteQueue> log)
+    {
+        this.scopes = scopes;
+        this.log = log;
+        // Its own thread: a thread pool busy with password hashes must not hold up every commit.
+        writer = new Thread(WriteLoop) { IsBackground = true, Name = "Zelt write queue" };
+        writer.Start();
+    }
+
+    /// <summary>
+    /// Queues a write and waits until it is committed. Once queued it is carried out even if the client goes away:
+    /// the client may resend, and a complete write nobody reads beats a half-applied one.
+    /// </summary>
+    public Task<T> RunAsync<T>(Func<BackendDb, Task<T>> work, CancellationToken cancellationToken)
+    {
+        cancellationToken.ThrowIfCancellationRequested();
+        var job = new Job<T>(work);
+        if (!queue.Writer.TryWrite(job))
+        {
+            throw new ObjectDisposedException(nameof(WriteQueue), "The server is stopping.");
+        }
+        return job.Task;
+    }
+
+    public Task RunAsync(Func<BackendDb, Task> work, CancellationToken cancellationToken) =>
+        RunAsync(async db =>
+        {
+            await work(db);
+            return true;
+        }, cancellationToken);
+
+    /// <summary>Queues a whole-record save; fails with the token refusal when the user no longer exists.</summary>
+    public Task SaveLevelsAsync(LevelSave save, CancellationToken cancellationToken)
+    {
+        cancellationToken.ThrowIfCancellationRequested();
+        var job = LevelSaveJob.For(save, stored);
+        if (!queue.Writer.TryWrite(job))
+        {
+            throw new ObjectDisposedException(nameof(WriteQueue), "The server is stopping.");
+        }
+        return job.Task;
+    }
+
+    /// <summary>Lets the writer finish what is queued, then stops it.</summary>
+    public void Dispose()
+    {
+        queue.Writer.TryComplete();
+        writer.Join();
+    }
+
+    public ValueTask DisposeAsync()
+    {
+        Dispose();
+        return ValueTask.CompletedTask;
+    }
+
+    // Blocking on purpose: SQLite's calls complete synchronously, so the batch runs on this thread from start to end.
+    private void WriteLoop()
+    {
+        var batch = new List<Job>(MaxBatch);
+        while (queue.Reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
+        {
+            while (batch.Count < MaxBatch && queue.Reader.TryRead(out var job))
+            {
+                batch.Add(job);
+            }
+            try
+            {
+                CommitAsync(batch).GetAwaiter().GetResult();
+            }
+            catch (Exception e)
+            {
+                // Never leave a caller waiting, whatever went wrong.
+                log.LogError(e, "A batch of {Count} writes failed", batch.Count);
+                foreach (var job in batch)
+                {
+                    job.Fail(e);
+                }
+            }
+            batch.Clear();
+        }
+    }
+
+    private async Task CommitAsync(List<Job> batch)
+    {
+        await using var scope = scopes.CreateAsyncScope();
+        var db = scope.ServiceProvider.GetRequiredService<BackendDb>();
+        if (batch.Count > 1)
+        {
+            try
+            {
+                await using var transaction = await db.Database.BeginTransactionAsync();
+                for (var i = 0; i < batch.Count;)
+                {
+                    var saves = new List<LevelSaveJob>();
+                    while (i < batch.Count && batch[i] is LevelSaveJob save)
+                    {
+                        saves.Add(save);
+                        i++;
+                    }
+                    if (saves.Count > 0)
+                    {
+                        await LevelSaveJob.ApplyAsync(db, saves, stored);
+                    }
+                    else
+                    {
+                        await RunOneAsync(db, batch[i++]);
+                    }
+                }
+                await transaction.CommitAsync();
+                Interlocked.Increment(ref committedVersion);
+                foreach (var job in batch)
+                {
+                    job.Committed(stored);
+                    job.Complete();
+                }
+                return;
+            }
+            catch (Exception)
+            {
+                // Rolled back: find the failing write by running each alone.
+                db.ChangeTracker.Clear();
+            }
+        }
+        foreach (var job in batch)
+        {
+            try
+            {
+                await using var transaction = await db.Database.BeginTransactionAsync();
+                await RunOneAsync(db, job);
+                await transaction.CommitAsync();
+                Interlocked.Increment(ref committedVersion);
+                job.Committed(stored);
+                job.Complete();
+            }
+            catch (Exception e)
+            {
+                db.ChangeTracker.Clear();
+                job.Fail(e);
+            }
+        }
+    }
+
+    private static async Task RunOneAsync(BackendDb db, Job job)
+    {
+        await job.RunAsync(db);
+        if (db.ChangeTracker.HasChanges())
+        {
+            await db.SaveChangesAsync();
+        }
+        db.ChangeTracker.Clear();
+    }
+
+    private abstract class Job
+    {
+        public abstract Task RunAsync(BackendDb db);
+
+        /// <summary>Called on the writer thread once the job's transaction is committed.</summary>
+        public virtual void Committed(StoredStars stored)
+        {
+        }
+
+        public abstract void Complete();
+        public abstract void Fail(Exception e);
+    }
+
+    private class Job<T>(Func<BackendDb, Task<T>> work) : Job
+    {
+        private readonly TaskCompletionSource<T> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private T result = default!;
+
+        public Task<T> Task => done.Task;
+
+        public override async Task RunAsync(BackendDb db) => result = await work(db);
+        public override void Complete() => done.TrySetResult(result);
+        public override void Fail(Exception e) => done.TrySetException(e);
+    }
+
+    private sealed class LevelSaveJob : Job<bool>
+    {
+        // Set when the user was gone: the job then fails once its batch is committed.
+        private bool userGone;
+
+        private LevelSaveJob(LevelSave save, StoredStars stored) : base(db => ApplyAloneAsync(db, save, stored))
+        {
+            Save = save;
+        }
+
+        public LevelSave Save { get; }
+
+        public static LevelSaveJob For(LevelSave save, StoredStars stored) => new(save, stored);
+
+        public static async Task ApplyAsync(BackendDb db, List<LevelSaveJob> jobs, StoredStars stored)
+        {
+            var gone = await LevelMerge.ApplyAsync(db, jobs.ConvertAll(j => j.Save), stored);
+            foreach (var job in jobs)
+            {
+                job.userGone = gone.Contains(job.Save);
+            }
+        }
+
+        public override void Committed(StoredStars stored)
+        {
+            if (!userGone)
+            {
+                LevelMerge.Committed([Save], stored);
+            }
+        }
+
+        public override void Complete()
+        {
+            if (userGone)
+            {
+                Fail(Http.ApiErrors.InvalidToken());
+            }
+            else
+            {
+                base.Complete();
+            }
+        }
+
+        private static async Task<bool> ApplyAloneAsync(BackendDb db, LevelSave save, StoredStars stored)
+        {
+            var gone = await LevelMerge.ApplyAsync(db, [save], stored);
+            return gone.Count == 0 ? true : throw Http.ApiErrors.InvalidToken();
+        }
+    }
+}
