@@ -245,6 +245,7 @@ public class Text : Graphic, ILayoutElement
         laidOutStyle = styleVersion;
         laidOutSize = sizeVersion;
         LayoutVersion++;
+        layout.Version++;
 
         var settings = Settings(fontSize);
         engine.Parse(value, settings);
@@ -304,6 +305,7 @@ public class Text : Graphic, ILayoutElement
         {
             TextLayoutEngine.Recolor(layout, engine.GlyphTinted, engine.LineTinted, color);
             laidOutColor = color;
+            layout.Version++;
         }
         ref var cmd = ref list.Add(DrawKind.Text);
         var transform = RectTransform.LocalToWorld;
@@ -311,6 +313,7 @@ public class Text : Graphic, ILayoutElement
         cmd.Rect = RectTransform.Rect;
         cmd.Color = new Color(tint.R, tint.G, tint.B, a);
         cmd.Text = layout;
+        cmd.TextVersion = layout.Version;
     }
 
     // ---- links ----
