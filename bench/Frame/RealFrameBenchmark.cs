@@ -108,7 +108,9 @@ public class RealFrameBenchmark
     {
         var canvas = new SceneObject("Probe");
         canvas.AddComponent<Canvas>();
-        new SceneObject("Background", canvas).AddComponent<Image>().Color = Color.Hex("#F2F5F8");
+        var background = new SceneObject("Background", canvas);
+        background.RectTransform.Stretch();
+        background.AddComponent<Image>().Color = Color.Hex("#F2F5F8");
         for (var i = 0; i < ProbeRectangles; i++)
         {
             var card = new SceneObject($"Card{i}", canvas);

@@ -112,25 +112,31 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>
     /// Paints what the game does not: the letterbox bars, and the canvas too unless the first command covers it with an
-    /// opaque fill (screens paint their own background, and clearing under it would touch every pixel twice).
+    /// opaque fill (screens paint their own background, and clearing under it would touch every pixel twice). Clears
+    /// are the cheapest way to fill, and at the start of the frame the batch is empty, so their scissors flush nothing.
     /// </summary>
     private void DrawBackdrop(ReadOnlySpan<DrawCommand> commands)
     {
-        var width = RL.GetScreenWidth();
-        var height = RL.GetScreenHeight();
-        var color = ClearColor;
         if (commands.Length == 0 || !DrawMath.CoversCanvas(in commands[0]))
         {
-            Shapes.Quad(new Rect(0, 0, width, height), color);
+            RL.ClearBackground(ClearColor);
             return;
         }
+        var width = RL.GetScreenWidth();
+        var height = RL.GetScreenHeight();
         var canvas = DrawMath.ClipToWindow(new Rect(0, 0, Display.CanvasSize.X, Display.CanvasSize.Y), scale, offset);
         var right = canvas.X + canvas.Width;
         var bottom = canvas.Y + canvas.Height;
-        if (canvas.X > 0) Shapes.Quad(new Rect(0, 0, canvas.X, height), color);
-        if (right < width) Shapes.Quad(new Rect(right, 0, width - right, height), color);
-        if (canvas.Y > 0) Shapes.Quad(new Rect(canvas.X, 0, canvas.Width, canvas.Y), color);
-        if (bottom < height) Shapes.Quad(new Rect(canvas.X, bottom, canvas.Width, height - bottom), color);
+        if (canvas.X > 0) ClearBar(0, 0, canvas.X, height);
+        if (right < width) ClearBar(right, 0, width - right, height);
+        if (canvas.Y > 0) ClearBar(canvas.X, 0, canvas.Width, canvas.Y);
+        if (bottom < height) ClearBar(canvas.X, bottom, canvas.Width, height - bottom);
+    }
+
+    private void ClearBar(int x, int y, int width, int height)
+    {
+        Scissor(new PixelRect(x, y, width, height));
+        RL.ClearBackground(ClearColor);
     }
 
     // ---- rectangles ----

@@ -163,17 +163,6 @@ internal static class Shapes
         Rlgl.Vertex3f(p.X, p.Y, z);
     }
 
-    /// <summary>A plain rectangle in the current space (the letterbox bars).</summary>
-    public static void Quad(Rect down, RColor color)
-    {
-        Begin(Rlgl.GetTextureIdDefault(), color);
-        Vertex(new Vector2(down.X, down.Y));
-        Vertex(new Vector2(down.X, down.YMax));
-        Vertex(new Vector2(down.XMax, down.YMax));
-        Vertex(new Vector2(down.XMax, down.Y));
-        End();
-    }
-
     /// <summary>Point <paramref name="k"/> of a rounded outline: corners top-left, top-right, bottom-right, bottom-left (y down).</summary>
     private static Vector2 Outline(Rect r, float radius, int segments, int k)
     {
