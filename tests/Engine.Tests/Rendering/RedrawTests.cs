@@ -176,6 +176,31 @@ public sealed class RedrawTests
     }
 
     [Fact]
+    public void Resting_and_drawn_frames_allocate_nothing()
+    {
+        using var s = new Screen();
+        s.Panel.RectTransform.DoAnchorPos(new Vector2(100, 0), 10f);
+        s.Host.Step(10);
+
+        var before = s.Renderer.Frames;
+        var moving = AllocatedOver(s, 60);
+        var drawnWhileMoving = s.Renderer.Frames - before;
+        Tweening.KillAll();
+        s.Host.Step(2);
+        var resting = AllocatedOver(s, 60);
+
+        Assert.Equal(60, drawnWhileMoving);
+        Assert.Equal((0L, 0L), (moving, resting));
+    }
+
+    private static long AllocatedOver(Screen s, int frames)
+    {
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        s.Host.Step(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - start;
+    }
+
+    [Fact]
     public void A_new_renderer_gets_the_next_frame_even_if_nothing_changed()
     {
         using var s = new Screen();
