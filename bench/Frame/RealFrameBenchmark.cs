@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Zelt.Bench.Game;
@@ -13,7 +14,8 @@ namespace Zelt.Bench.Frame;
 /// (Mesa's software renderer) run it as <c>xvfb-run -a dotnet run -c Release --project bench -- --filter '*RealFrame*'</c>.
 /// Without one, Program skips it and says why. Every screen is reported as a ratio to the empty frame of the same run,
 /// since the absolute figures depend on the machine. Goal: the heaviest screen at most 1.5 times the empty frame and at
-/// most the reference probe.
+/// most the reference probe. A software renderer draws on the process' own threads, so each run also prints the CPU
+/// time a frame took on all of them, which a busy machine disturbs far less than the wall-clock figures.
 /// </summary>
 [MemoryDiagnoser]
 [WarmupCount(5)]
@@ -27,9 +29,12 @@ public class RealFrameBenchmark
     private DesktopWindow window = null!;
     private Host host = null!;
     private SignInRig? signIn;
+    private TimeSpan cpuAtStart;
+    private long frames;
+    private string screen = "";
 
     [GlobalSetup(Target = nameof(Empty))]
-    public void SetupEmpty() => Open(NewHost());
+    public void SetupEmpty() => Open(NewHost(), nameof(Empty));
 
     [GlobalSetup(Target = nameof(Probe))]
     public void SetupProbe()
@@ -37,14 +42,14 @@ public class RealFrameBenchmark
         var h = NewHost();
         Zelt.Theme.Theme.ApplyDefaults();
         BuildProbe();
-        Open(h);
+        Open(h, nameof(Probe));
     }
 
     [GlobalSetup(Target = nameof(SignIn))]
     public void SetupSignIn()
     {
         signIn = new SignInRig(clock, new CountingRenderer());
-        Open(signIn.Host);
+        Open(signIn.Host, nameof(SignIn));
     }
 
     [GlobalSetup(Target = nameof(Showcase))]
@@ -56,7 +61,7 @@ public class RealFrameBenchmark
         Zelt.Theme.Theme.ApplyDefaults();
         GameSetup.Register();
         SceneManager.LoadScene(UiShowcaseScene.Name);
-        Open(h);
+        Open(h, nameof(Showcase));
     }
 
     /// <summary>A window with nothing in it: what every frame costs before the game draws anything.</summary>
@@ -77,6 +82,9 @@ public class RealFrameBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart;
+        Console.WriteLine(FormattableString.Invariant(
+            $"// {screen}: {cpu.TotalMilliseconds / Math.Max(1, frames):0.00} ms of CPU a frame over {frames} frames, all threads"));
         if (signIn is not null) signIn.Dispose();
         else host.Dispose();
         window.Dispose();
@@ -86,6 +94,7 @@ public class RealFrameBenchmark
     {
         clock.Advance(1 / 60f);
         window.DrawFrame(host, 1 / 60.0);
+        frames++;
     }
 
     private Host NewHost()
@@ -95,13 +104,16 @@ public class RealFrameBenchmark
     }
 
     /// <summary>Opens the window, hands the host its renderer and settles: layout, atlases and textures are ready.</summary>
-    private void Open(Host h)
+    private void Open(Host h, string name)
     {
+        screen = name;
         window = DesktopWindow.Open(new DesktopOptions())
                  ?? throw new InvalidOperationException("could not open a window: " + (DesktopWindow.WhyUnavailable() ?? "see the log"));
         host = h;
         host.Renderer = window.Renderer;
         for (var i = 0; i < 120; i++) Frame();
+        frames = 0;
+        cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
     }
 
     private static void BuildProbe()

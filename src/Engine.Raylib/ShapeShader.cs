@@ -9,7 +9,8 @@ namespace Zelt.Engine.Raylib;
 /// edges are smooth without multisampling. rlgl's batch carries only position, texture coordinate and colour for
 /// sure, so a shape's data rides in the texture coordinate and in the position's z, which 2D drawing leaves free:
 /// <list type="bullet">
-/// <item>z below 0 (rlgl's own depth, which every Raylib draw and plain quad gets): textured and tinted;</item>
+/// <item>z from -1 to 0 (rlgl's own depth, which every Raylib draw gets): textured and tinted;</item>
+/// <item>z below -1.5 (<see cref="SolidZ"/>): the vertex colour alone, with no texture to read;</item>
 /// <item>0 up to <see cref="CircleBase"/>: a quarter of a rounded rectangle, texcoord = |p| - half size, where p is the
 /// point from the centre in local units; z packs corner radius and border width;</item>
 /// <item>from <see cref="CircleBase"/>: a disc, texcoord = p; z packs the radius.</item>
@@ -21,6 +22,7 @@ internal sealed class ShapeShader : IDisposable
     public const float Steps = 16f;
     public const float BorderShift = 16384f;
     public const float CircleBase = 8388608f; // 2^23
+    public const float SolidZ = -2f;
     public const float MaxRadius = (BorderShift - 1) / Steps;
     public const float MaxBorder = (CircleBase / BorderShift - 1) / Steps;
 
@@ -62,7 +64,7 @@ internal sealed class ShapeShader : IDisposable
         {
             if (fragShape < 0.0)
             {
-                finalColor = texture(texture0, fragTexCoord) * fragColor;
+                finalColor = fragShape < -1.5 ? fragColor : texture(texture0, fragTexCoord) * fragColor;
                 return;
             }
             vec2 t = fragTexCoord;

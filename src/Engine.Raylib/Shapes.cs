@@ -96,27 +96,53 @@ internal static class Shapes
     // ---- smooth shapes, for ShapeShader: placed in window pixels here, so rlgl applies no matrix to them ----
 
     /// <summary>
-    /// A rounded rectangle (y-down local rect) with an optional border band inside its edge, as four quarter quads
-    /// reaching a pixel past the shape on every side so that the smoothed edge has room; <paramref name="m"/> maps it
-    /// to the window.
+    /// A rounded rectangle (y-down local rect) with an optional border band inside its edge; <paramref name="m"/> maps
+    /// it to the window. Only a band along the edge, as deep as the corners and reaching a pixel past the shape so that
+    /// the smoothed edge has room, runs the distance test; the inside of a fill is a plain quad, and the inside of a
+    /// border band is left out.
     /// </summary>
     public static void SmoothRounded(in Matrix3x2 m, Rect down, float radius, float border, RColor color)
     {
         var half = new Vector2(down.Width * 0.5f, down.Height * 0.5f);
-        var reach = half + new Vector2(1f / AxisScale(m.M11, m.M12), 1f / AxisScale(m.M21, m.M22));
+        var pixel = new Vector2(1f / AxisScale(m.M11, m.M12), 1f / AxisScale(m.M21, m.M22));
+        var reach = half + pixel;
+        // Inside this, every point is a whole pixel clear of the edge and of the corners' curves.
+        var inner = half - new Vector2(MathF.Max(radius, border)) - pixel;
         var center = down.Center;
         var z = ShapeShader.PackCorner(radius, border);
         BeginSmooth(color);
+        if (inner.X <= 0 || inner.Y <= 0)
+        {
+            for (var quarter = 0; quarter < 4; quarter++) SmoothBand(m, center, half, Quarter(quarter), Vector2.Zero, reach, z);
+            Rlgl.End();
+            return;
+        }
+        // Within a quarter |p| is linear, so the texcoord |p| - half interpolates exactly; each quarter's band is an L.
         for (var quarter = 0; quarter < 4; quarter++)
         {
-            var sign = new Vector2((quarter & 1) == 0 ? -1 : 1, quarter < 2 ? -1 : 1);
-            // Within a quarter |p| is linear, so texcoord |p| - half interpolates exactly.
-            SmoothVertex(m, center, Vector2.Zero, -half, z);
-            SmoothVertex(m, center, new Vector2(sign.X * reach.X, 0), new Vector2(reach.X - half.X, -half.Y), z);
-            SmoothVertex(m, center, sign * reach, reach - half, z);
-            SmoothVertex(m, center, new Vector2(0, sign.Y * reach.Y), new Vector2(-half.X, reach.Y - half.Y), z);
+            var sign = Quarter(quarter);
+            SmoothBand(m, center, half, sign, new Vector2(inner.X, 0), reach, z);
+            SmoothBand(m, center, half, sign, new Vector2(0, inner.Y), new Vector2(inner.X, reach.Y), z);
+        }
+        if (border <= 0)
+        {
+            SmoothVertex(m, center, -inner, Vector2.Zero, ShapeShader.SolidZ);
+            SmoothVertex(m, center, new Vector2(-inner.X, inner.Y), Vector2.Zero, ShapeShader.SolidZ);
+            SmoothVertex(m, center, inner, Vector2.Zero, ShapeShader.SolidZ);
+            SmoothVertex(m, center, new Vector2(inner.X, -inner.Y), Vector2.Zero, ShapeShader.SolidZ);
         }
         Rlgl.End();
+    }
+
+    private static Vector2 Quarter(int quarter) => new((quarter & 1) == 0 ? -1 : 1, quarter < 2 ? -1 : 1);
+
+    /// <summary>The part of one quarter between <paramref name="from"/> and <paramref name="to"/> (both in |p|).</summary>
+    private static void SmoothBand(in Matrix3x2 m, Vector2 center, Vector2 half, Vector2 sign, Vector2 from, Vector2 to, float z)
+    {
+        SmoothVertex(m, center, sign * from, from - half, z);
+        SmoothVertex(m, center, sign * new Vector2(to.X, from.Y), new Vector2(to.X, from.Y) - half, z);
+        SmoothVertex(m, center, sign * to, to - half, z);
+        SmoothVertex(m, center, sign * new Vector2(from.X, to.Y), new Vector2(from.X, to.Y) - half, z);
     }
 
     /// <summary>
