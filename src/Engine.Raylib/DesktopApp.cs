@@ -19,6 +19,13 @@ public sealed class DesktopApp
     /// </summary>
     internal const double PollSeconds = 0.001;
 
+    /// <summary>
+    /// A frame that looks like the last drawn one is not drawn again, but one is drawn at least this often: the window
+    /// system may drop the window's pixels (uncovered, restored) without Raylib saying so, and this bounds how long
+    /// such a loss shows. Twice a second costs about one percent of a core on a software renderer.
+    /// </summary>
+    internal const double RedrawAtLeastSeconds = 0.5;
+
     /// <summary>Raylib's own log: warnings and errors only.</summary>
     internal const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
 
@@ -34,39 +41,19 @@ public sealed class DesktopApp
     public int Run(Action<Host> start)
     {
         ArgumentNullException.ThrowIfNull(start);
-        // Without a display the window library fails inside InitWindow and the process dies of a segmentation fault.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            Log.Error("Desktop: there is no display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set)");
-            return 1;
-        }
-        RL.SetTraceLogLevel(TraceLevel);
-        // No vsync: the loop paces itself so that it can poll the window while it waits (see Loop). A thread blocked
-        // in a synchronised swap cannot poll, and a click pressed and released meanwhile would show as nothing.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        RL.InitWindow(options.Width, options.Height, options.Title);
-        if (!RL.IsWindowReady())
-        {
-            Log.Error("Desktop: could not open a window (is there a display?)");
-            return 1;
-        }
-        // Escape is the game's back key, not a way to quit.
-        RL.SetExitKey(KeyboardKey.Null);
-        if (!MouseButtonEvents.TryInstall(out var why))
-            Log.Info($"Desktop: clicks are read from the button's state only ({why}); a click shorter than one poll may be missed");
-
-        var renderer = new RaylibRenderer();
+        using var window = DesktopWindow.Open(options);
+        if (window is null) return 1;
+        var renderer = window.Renderer;
         var audio = RaylibAudioDevice.TryOpen();
         try
         {
             var clock = new SystemClock();
-            var input = new RaylibInputSource();
+            var input = window.Input;
             using var host = new Host(new HostOptions { Clock = clock, Input = input, Renderer = renderer });
             if (audio is null) Log.Info("Desktop: no sound device; the game runs silently");
             AudioManager.Device = audio ?? (IAudioDevice)new NullAudioDevice();
             start(host);
-            return Loop(host, clock, input);
+            return Loop(host, clock, input, renderer);
         }
         catch (Exception e)
         {
@@ -75,14 +62,12 @@ public sealed class DesktopApp
         }
         finally
         {
-            renderer.Dispose();
             AudioManager.Device = new NullAudioDevice();
             audio?.Dispose();
-            RL.CloseWindow();
         }
     }
 
-    private int Loop(Host host, SystemClock clock, RaylibInputSource input)
+    private int Loop(Host host, SystemClock clock, RaylibInputSource input, RaylibRenderer renderer)
     {
         var screenshot = options.ScreenshotPath;
         var started = clock.Elapsed;
@@ -90,6 +75,7 @@ public sealed class DesktopApp
         var nextFrame = started;
         var engineSeconds = 0.0;
         var frames = 0;
+        var drawn = 0;
         var closing = false;
 
         // Raylib keeps only what the latest poll left, the close request included: read it before the next poll.
@@ -99,31 +85,38 @@ public sealed class DesktopApp
             closing |= RL.WindowShouldClose();
         }
 
+        var lastDrawn = double.NegativeInfinity;
         while (!closing)
         {
             var now = clock.Elapsed;
             var dt = now - last;
             last = now;
 
-            RL.BeginDrawing();
-            RL.ClearBackground(RaylibRenderer.ToRaylib(Display.ClearColor));
+            var shot = screenshot is not null && frames + 1 >= options.Frames;
+            if (shot)
+            {
+                renderer.CaptureNextFrame(screenshot!);
+                host.RequestRedraw();
+            }
+            else if (now - lastDrawn >= RedrawAtLeastSeconds)
+            {
+                host.RequestRedraw();
+            }
             host.RunFrame(dt);
             engineSeconds += clock.Elapsed - now;
             frames++;
+            if (host.Drew && drawn++ == 0) LogFirstFrame();
 
-            if (screenshot is not null && frames >= options.Frames)
+            if (shot)
             {
-                var saved = SaveBackBuffer(screenshot);
-                RL.EndDrawing();
-                if (frames == 1) LogFirstFrame();
                 var total = clock.Elapsed - started;
                 Log.Info(FormattableString.Invariant(
-                    $"Desktop: {frames} frames in {total:0.00} s ({total / frames * 1000:0.0} ms a frame, {engineSeconds / frames * 1000:0.00} ms of it in the engine)"));
-                return saved ? 0 : 1;
+                    $"Desktop: {frames} frames ({drawn} drawn) in {total:0.00} s ({total / frames * 1000:0.0} ms a frame, {engineSeconds / frames * 1000:0.00} ms of it in the frame itself)"));
+                return renderer.CaptureSaved == true ? 0 : 1;
             }
-            // Presents the frame and polls the window once.
-            RL.EndDrawing();
-            if (frames == 1) LogFirstFrame();
+            // A drawn frame polled the window when it was presented; an unchanged one was not presented.
+            if (host.Drew) lastDrawn = now;
+            else RL.PollInputEvents();
             TakeEvents();
 
             // A frame that ran late starts the next one at once, without racing to make up for it.
@@ -144,28 +137,5 @@ public sealed class DesktopApp
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         var seconds = (DateTime.Now - process.StartTime).TotalSeconds;
         Log.Info(FormattableString.Invariant($"Desktop: first frame {seconds:0.000} s after the process started"));
-    }
-
-    /// <summary>Reads the frame before it is presented: after the swap the back buffer holds nothing defined.</summary>
-    private static bool SaveBackBuffer(string path)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var image = RL.LoadImageFromScreen();
-        try
-        {
-            var folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            if (RL.ExportImage(image, path))
-            {
-                Log.Info($"Desktop: saved {image.Width}x{image.Height} screenshot to {path}");
-                return true;
-            }
-            Log.Error($"Desktop: could not write the screenshot {path}");
-            return false;
-        }
-        finally
-        {
-            RL.UnloadImage(image);
-        }
     }
 }

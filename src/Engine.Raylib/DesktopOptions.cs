@@ -19,12 +19,18 @@ public sealed record DesktopOptions
 
     /// <summary>When set, the scene opened instead of the game's first one (visual checks of single screens).</summary>
     public string? Scene { get; init; }
+
+    /// <summary>
+    /// Four samples a pixel for the whole window. Rounded shapes are smooth without it; it still smooths the edges of
+    /// rotated pictures and of radial fills, at several times the cost of every frame.
+    /// </summary>
+    public bool Msaa { get; init; }
 }
 
-/// <summary>Reads "--screenshot FILE --frames N --size WxH --scene NAME".</summary>
+/// <summary>Reads "--screenshot FILE --frames N --size WxH --scene NAME --msaa".</summary>
 public static class DesktopArguments
 {
-    public const string Usage = "usage: Zelt.Desktop [--size WxH] [--scene NAME] [--screenshot FILE.png [--frames N]]";
+    public const string Usage = "usage: Zelt.Desktop [--size WxH] [--scene NAME] [--msaa] [--screenshot FILE.png [--frames N]]";
 
     // Anything larger is a typo, and a huge window would fail deep inside the graphics driver.
     private const int MaxSide = 8192;
@@ -38,6 +44,11 @@ public static class DesktopArguments
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            if (arg == "--msaa")
+            {
+                options = options with { Msaa = true };
+                continue;
+            }
             if (arg is not ("--screenshot" or "--frames" or "--size" or "--scene"))
             {
                 error = $"unknown argument '{arg}'";

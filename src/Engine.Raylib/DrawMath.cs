@@ -45,6 +45,25 @@ internal static class DrawMath
         return Math.Clamp(segments, 2, 32);
     }
 
+    /// <summary>
+    /// True when the command paints the whole canvas with an opaque plain fill, so nothing drawn before it could show:
+    /// a screen's own background.
+    /// </summary>
+    public static bool CoversCanvas(in DrawCommand cmd)
+    {
+        if (cmd.Kind != DrawKind.Rect || cmd.Filled || cmd.Color.A8 != 255 || cmd.CornerRadius > 0) return false;
+        if (cmd.BorderWidth > 0 && cmd.BorderColor.A8 != 255 && cmd.BorderColor.A8 != 0) return false;
+        var m = cmd.Transform;
+        if (m.M12 != 0 || m.M21 != 0) return false;
+        var a = Vector2.Transform(new Vector2(cmd.Rect.X, cmd.Rect.Y), m);
+        var b = Vector2.Transform(new Vector2(cmd.Rect.XMax, cmd.Rect.YMax), m);
+        // Within a hundredth of a unit: layouts place a stretched background at exactly 0 and the canvas size.
+        const float slack = 0.01f;
+        var canvas = Display.CanvasSize;
+        return MathF.Min(a.X, b.X) <= slack && MathF.Min(a.Y, b.Y) <= slack
+               && MathF.Max(a.X, b.X) >= canvas.X - slack && MathF.Max(a.Y, b.Y) >= canvas.Y - slack;
+    }
+
     /// <summary>Window-pixel rectangle (x, y top-left, y down) of a canvas-space clip, rounded to whole pixels.</summary>
     public static PixelRect ClipToWindow(Rect canvas, float scale, Vector2 offset)
     {

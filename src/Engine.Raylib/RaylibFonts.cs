@@ -97,6 +97,8 @@ internal sealed class RaylibFonts : IDisposable
 
     private void Load(Atlas atlas)
     {
+        // Text drawn earlier this frame may still wait in the batch with the old texture.
+        Rlgl.DrawRenderBatchActive();
         Unload(atlas);
         var font = Rasterise(atlas.Path, atlas.Size, atlas.Codepoints.ToArray());
         atlas.Owned = font.Texture.Id != 0;
@@ -208,11 +210,15 @@ internal sealed class RaylibFonts : IDisposable
         public bool Changed;
         public int LastUsedFrame;
 
+        /// <summary>Bumped whenever the atlas is rebuilt or released: glyph rectangles taken from it before are stale.</summary>
+        public int Generation;
+
         /// <summary>Position of the code point among the font's glyphs, or -1.</summary>
         public int IndexOf(int codepoint) => glyphIndex.TryGetValue(codepoint, out var i) ? i : -1;
 
         public void IndexGlyphs()
         {
+            Generation++;
             glyphIndex.Clear();
             if (Font.Glyphs == null) return;
             for (var i = 0; i < Font.GlyphCount; i++) glyphIndex.TryAdd(Font.Glyphs[i].Value, i);

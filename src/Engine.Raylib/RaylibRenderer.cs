@@ -6,10 +6,12 @@ using RL = Raylib_cs.Raylib;
 namespace Zelt.Engine.Raylib;
 
 /// <summary>
-/// Draws the frame's <see cref="DrawList"/> with Raylib, back to front. Each command is drawn in its local space
-/// through an rlgl matrix that maps it to window pixels (see <see cref="DrawMath.LocalDownToWindow"/>), so rotated and
-/// scaled objects need no special cases; text that is not rotated or scaled is snapped to whole pixels instead.
-/// Textures and font atlases load on first use and are released after <see cref="ReleaseAfterFrames"/> frames unused.
+/// Draws and presents the frame's <see cref="DrawList"/> with Raylib, back to front. Each command is mapped from its
+/// local space to window pixels (see <see cref="DrawMath.LocalDownToWindow"/>), so rotated and scaled objects need no
+/// special cases; text that is not rotated or scaled is snapped to whole pixels instead. Rounded rectangles get their
+/// smooth edges from <see cref="ShapeShader"/>, which draws everything, so the batch is flushed only where the clip
+/// really changes. Textures and font atlases load on first use and are released after <see cref="ReleaseAfterFrames"/>
+/// frames unused.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
@@ -18,10 +20,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private readonly List<Texture> loadedTextures = new();
     private readonly RaylibFonts fonts = new();
+    private readonly TextRuns textRuns;
+    private readonly ShapeShader? shader;
     private readonly HashSet<Texture> reportedTextures = new(ReferenceEqualityComparer.Instance);
     private PixelRect[] clips = new PixelRect[8];
     private int clipDepth;
+    private PixelRect scissor;
+    private bool scissorOn;
     private int lastSweep;
+    private string? capturePath;
 
     // Per frame: the canvas-to-window mapping of the current window size.
     private float scale;
@@ -32,18 +39,44 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public int LoadedFontCount => fonts.Count;
 
+    /// <summary>Needs the window open: the shape shader is built on the window's GPU context.</summary>
+    public RaylibRenderer()
+    {
+        textRuns = new TextRuns(fonts);
+        shader = ShapeShader.TryLoad();
+    }
+
+    /// <summary>
+    /// What shows where the game draws nothing: the letterbox bars, and the canvas under a see-through screen. The game
+    /// sets it on <see cref="Display.ClearColor"/> (its background), before its first frame.
+    /// </summary>
+    public static RColor ClearColor => ToRaylib(Display.ClearColor);
+
+    /// <summary>Whether the screenshot asked for by <see cref="CaptureNextFrame"/> was written; null until it was tried.</summary>
+    public bool? CaptureSaved { get; private set; }
+
+    /// <summary>Saves the next drawn frame as a PNG, read before it is presented.</summary>
+    public void CaptureNextFrame(string path)
+    {
+        capturePath = path;
+        CaptureSaved = null;
+    }
+
     public void Render(DrawList list)
     {
         var frame = Time.FrameCount;
         scale = Display.Scale;
         offset = Display.Offset;
+        RL.BeginDrawing();
+        if (shader is not null) RL.BeginShaderMode(shader.Shader);
         // Mirrored transforms (negative scale) reverse the winding; nothing in 2D wants culling.
         Rlgl.DisableBackfaceCulling();
+        var commands = list.Commands;
+        DrawBackdrop(commands);
         clipDepth = 0;
         // Nothing the game draws shows over the letterbox bars, a screen sliding off the canvas included.
         PushClip(new Rect(0, 0, Display.CanvasSize.X, Display.CanvasSize.Y));
 
-        var commands = list.Commands;
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var cmd = ref commands[i];
@@ -56,17 +89,57 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 case DrawKind.PopClip: PopClip(); break;
             }
         }
-        if (clipDepth > 0)
+        clipDepth = 0;
+        if (scissorOn)
         {
             RL.EndScissorMode();
-            clipDepth = 0;
+            scissorOn = false;
         }
+        if (shader is not null) RL.EndShaderMode();
+        if (capturePath is not null)
+        {
+            CaptureSaved = SaveBackBuffer(capturePath);
+            capturePath = null;
+        }
+        // Presents the frame and polls the window once.
+        RL.EndDrawing();
 
         if (frame - lastSweep >= SweepEveryFrames || frame < lastSweep)
         {
             lastSweep = frame;
             ReleaseUnused(frame);
         }
+    }
+
+    // ---- backdrop ----
+
+    /// <summary>
+    /// Paints what the game does not: the letterbox bars, and the canvas too unless the first command covers it with an
+    /// opaque fill (screens paint their own background, and clearing under it would touch every pixel twice). Clears
+    /// are the cheapest way to fill, and at the start of the frame the batch is empty, so their scissors flush nothing.
+    /// </summary>
+    private void DrawBackdrop(ReadOnlySpan<DrawCommand> commands)
+    {
+        if (commands.Length == 0 || !DrawMath.CoversCanvas(in commands[0]))
+        {
+            RL.ClearBackground(ClearColor);
+            return;
+        }
+        var width = RL.GetScreenWidth();
+        var height = RL.GetScreenHeight();
+        var canvas = DrawMath.ClipToWindow(new Rect(0, 0, Display.CanvasSize.X, Display.CanvasSize.Y), scale, offset);
+        var right = canvas.X + canvas.Width;
+        var bottom = canvas.Y + canvas.Height;
+        if (canvas.X > 0) ClearBar(0, 0, canvas.X, height);
+        if (right < width) ClearBar(right, 0, width - right, height);
+        if (canvas.Y > 0) ClearBar(canvas.X, 0, canvas.Width, canvas.Y);
+        if (bottom < height) ClearBar(canvas.X, bottom, canvas.Width, height - bottom);
+    }
+
+    private void ClearBar(int x, int y, int width, int height)
+    {
+        Scissor(new PixelRect(x, y, width, height));
+        RL.ClearBackground(ClearColor);
     }
 
     // ---- rectangles ----
@@ -83,9 +156,38 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (r.Width <= 0 || r.Height <= 0) return;
 
         var m = DrawMath.LocalDownToWindow(cmd.Transform, scale, offset);
+        if (shader is not null && cmd.BorderWidth <= ShapeShader.MaxBorder)
+        {
+            SmoothFillOrOutline(m, DrawMath.Down(r), cmd.CornerRadius, cmd.Color, cmd.BorderWidth, cmd.BorderColor);
+            return;
+        }
         PushMatrix(m);
         FillOrOutline(DrawMath.Down(r), cmd.CornerRadius, cmd.Color, cmd.BorderWidth, cmd.BorderColor, DrawMath.PixelsPerUnit(m));
         Rlgl.PopMatrix();
+    }
+
+    /// <summary>As <see cref="FillOrOutline"/>, with the shape shader: the fill and the band share their edge exactly.</summary>
+    private static void SmoothFillOrOutline(in Matrix3x2 m, Rect down, float cornerRadius, Color fill, float borderWidth, Color border)
+    {
+        var half = MathF.Min(down.Width, down.Height) * 0.5f;
+        var radius = Math.Clamp(cornerRadius, 0, half);
+        var hasBorder = borderWidth > 0 && border.A > 0.001f;
+        if (!hasBorder)
+        {
+            if (fill.A > 0.001f) Shapes.SmoothRounded(m, down, radius, 0, ToRaylib(fill));
+            return;
+        }
+        if (borderWidth >= half)
+        {
+            Shapes.SmoothRounded(m, down, radius, 0, ToRaylib(border));
+            return;
+        }
+        if (fill.A > 0.001f)
+        {
+            var inner = new Rect(down.X + borderWidth, down.Y + borderWidth, down.Width - 2 * borderWidth, down.Height - 2 * borderWidth);
+            Shapes.SmoothRounded(m, inner, MathF.Max(0, radius - borderWidth), 0, ToRaylib(fill));
+        }
+        Shapes.SmoothRounded(m, down, radius, borderWidth, ToRaylib(border));
     }
 
     /// <summary>A rounded rectangle in y-down local space, with its border drawn inside the edge.</summary>
@@ -119,9 +221,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var m = DrawMath.LocalDownToWindow(cmd.Transform, scale, offset);
         var start = DrawMath.RadialStartDegrees(cmd.FillOrigin);
         var sweep = DrawMath.RadialSweepDegrees(cmd.FillAmount, cmd.FillClockwise);
-        PushMatrix(m);
         var radius = MathF.Min(r.Width, r.Height) * 0.5f;
-        if (cmd.CornerRadius >= radius - 0.01f)
+        var round = cmd.CornerRadius >= radius - 0.01f;
+        if (round && shader is not null)
+        {
+            Shapes.SmoothSector(m, r.Center, radius, start, sweep, DrawMath.CornerSegments(radius * DrawMath.PixelsPerUnit(m)), ToRaylib(cmd.Color));
+            return;
+        }
+        PushMatrix(m);
+        if (round)
         {
             // A round image: fill a circle sector.
             Shapes.Sector(r.Center, radius, start, sweep, DrawMath.CornerSegments(radius * DrawMath.PixelsPerUnit(m)), ToRaylib(cmd.Color));
@@ -241,105 +349,25 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         var layout = cmd.Text;
         if (layout is null || cmd.Color.A <= 0.001f) return;
-        var glyphs = layout.Glyphs;
         var m = DrawMath.LocalDownToWindow(cmd.Transform, scale, offset);
-        var snap = DrawMath.IsPixelAligned(m, scale);
-
-        // First make sure every atlas this text needs holds its characters, so an atlas reloads at most once here.
-        for (var i = 0; i < glyphs.Count; i++)
-        {
-            var g = glyphs[i];
-            if (g.Font is null || g.Codepoint <= 32) continue;
-            fonts.Require(g.Font.FilePath, PixelSize(g.Size), g.Codepoint);
-        }
-        fonts.ReloadChanged();
-
-        // Unrotated, unscaled text is placed in window pixels at whole-pixel positions, drawn 1:1 from an atlas
-        // rasterised at that size: sharp. Anything else goes through the matrix in local units.
-        if (!snap) PushMatrix(m);
-        for (var i = 0; i < glyphs.Count; i++)
-        {
-            var g = glyphs[i];
-            if (g.Font is null || g.Codepoint <= 32) continue;
-            var color = g.Color * cmd.Color;
-            if (color.A <= 0.001f) continue;
-            var atlas = fonts.Get(g.Font.FilePath, PixelSize(g.Size), frame);
-            Vector2 position;
-            float size;
-            if (snap)
-            {
-                var p = Vector2.Transform(new Vector2(g.Position.X, -g.Position.Y), m);
-                position = new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
-                size = atlas.Font.BaseSize;
-            }
-            else
-            {
-                position = new Vector2(g.Position.X, -g.Position.Y);
-                size = g.Size;
-            }
-            var ascent = g.Italic ? TrueTypeFont.For(g.Font)?.Ascent(size) ?? size * 0.75f : 0f;
-            DrawGlyph(atlas, g.Codepoint, position, size, g.Italic, ascent, ToRaylib(color));
-        }
+        textRuns.Draw(layout, cmd.Color, m, DrawMath.IsPixelAligned(m, scale), scale, frame);
 
         var lines = layout.Lines;
-        if (lines.Count > 0)
+        for (var i = 0; i < lines.Count; i++)
         {
-            if (snap) PushMatrix(m);
-            for (var i = 0; i < lines.Count; i++)
+            var (rect, lineColor) = lines[i];
+            var c = lineColor * cmd.Color;
+            if (c.A <= 0.001f) continue;
+            if (shader is not null)
             {
-                var (rect, lineColor) = lines[i];
-                var c = lineColor * cmd.Color;
-                if (c.A > 0.001f) Shapes.FillRounded(DrawMath.Down(rect), 0, 0, ToRaylib(c));
+                Shapes.SmoothRounded(m, DrawMath.Down(rect), 0, 0, ToRaylib(c));
+                continue;
             }
-            if (snap) Rlgl.PopMatrix();
+            PushMatrix(m);
+            Shapes.FillRounded(DrawMath.Down(rect), 0, 0, ToRaylib(c));
+            Rlgl.PopMatrix();
         }
-        if (!snap) Rlgl.PopMatrix();
     }
-
-    /// <summary>
-    /// One glyph with its box's top-left at <paramref name="position"/> (y down), as Raylib's DrawTextCodepoint places
-    /// it, optionally slanted: x moves right by 0.2 times the height above the baseline.
-    /// </summary>
-    private static void DrawGlyph(RaylibFonts.Atlas atlas, int codepoint, Vector2 position, float size, bool italic, float ascent, RColor color)
-    {
-        var index = atlas.IndexOf(codepoint);
-        if (index < 0) return;
-        var font = atlas.Font;
-        var rec = font.Recs[index];
-        var info = font.Glyphs[index];
-        var pad = font.GlyphPadding;
-        var k = size / font.BaseSize;
-        var x0 = position.X + (info.OffsetX - pad) * k;
-        var y0 = position.Y + (info.OffsetY - pad) * k;
-        var x1 = x0 + (rec.Width + 2 * pad) * k;
-        var y1 = y0 + (rec.Height + 2 * pad) * k;
-        var w = (float)font.Texture.Width;
-        var h = (float)font.Texture.Height;
-        var u0 = (rec.X - pad) / w;
-        var v0 = (rec.Y - pad) / h;
-        var u1 = (rec.X + rec.Width + pad) / w;
-        var v1 = (rec.Y + rec.Height + pad) / h;
-
-        float topShift = 0, bottomShift = 0;
-        if (italic)
-        {
-            var baseline = position.Y + ascent;
-            topShift = 0.2f * (baseline - y0);
-            bottomShift = 0.2f * (baseline - y1);
-        }
-
-        Rlgl.SetTexture(font.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0 + topShift, y0);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0 + bottomShift, y1);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1 + bottomShift, y1);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1 + topShift, y0);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    private int PixelSize(float canvasSize) => Math.Max(1, (int)MathF.Round(canvasSize * scale));
 
     // ---- clipping ----
 
@@ -349,7 +377,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (clipDepth > 0) rect = DrawMath.Intersect(rect, clips[clipDepth - 1]);
         if (clipDepth == clips.Length) Array.Resize(ref clips, clips.Length * 2);
         clips[clipDepth++] = rect;
-        RL.BeginScissorMode(rect.X, rect.Y, rect.Width, rect.Height);
+        Scissor(rect);
     }
 
     private void PopClip()
@@ -357,8 +385,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // The canvas clip pushed by Render stays until the frame ends, whatever the list pops.
         if (clipDepth <= 1) return;
         clipDepth--;
-        var parent = clips[clipDepth - 1];
-        RL.BeginScissorMode(parent.X, parent.Y, parent.Width, parent.Height);
+        Scissor(clips[clipDepth - 1]);
+    }
+
+    /// <summary>Every scissor change flushes the batch: skip the ones that change nothing (a mask inside the canvas' own clip).</summary>
+    private void Scissor(PixelRect rect)
+    {
+        if (scissorOn && rect == scissor) return;
+        scissor = rect;
+        scissorOn = true;
+        RL.BeginScissorMode(rect.X, rect.Y, rect.Width, rect.Height);
     }
 
     // ---- helpers ----
@@ -392,10 +428,34 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         texture.RendererHandle = null;
     }
 
+    /// <summary>Reads the frame before it is presented: after the swap the back buffer holds nothing defined.</summary>
+    private static bool SaveBackBuffer(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            if (RL.ExportImage(image, path))
+            {
+                Log.Info($"Desktop: saved {image.Width}x{image.Height} screenshot to {path}");
+                return true;
+            }
+            Log.Error($"Desktop: could not write the screenshot {path}");
+            return false;
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
     public void Dispose()
     {
         foreach (var texture in loadedTextures) Unload(texture);
         loadedTextures.Clear();
         fonts.Dispose();
+        shader?.Dispose();
     }
 }

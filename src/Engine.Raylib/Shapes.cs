@@ -6,7 +6,7 @@ namespace Zelt.Engine.Raylib;
 
 /// <summary>
 /// Filled shapes emitted straight into rlgl's batch as quads (a triangle is a quad with a repeated corner, as Raylib's
-/// own shapes do), in the current matrix's space.
+/// own shapes do). The meshes are in the current matrix's space; the smooth shapes go with <see cref="ShapeShader"/>.
 /// </summary>
 internal static class Shapes
 {
@@ -91,6 +91,102 @@ internal static class Shapes
             TexturedVertex(outline[k], textured, dest, source, textureWidth, textureHeight);
         }
         End();
+    }
+
+    // ---- smooth shapes, for ShapeShader: placed in window pixels here, so rlgl applies no matrix to them ----
+
+    /// <summary>
+    /// A rounded rectangle (y-down local rect) with an optional border band inside its edge; <paramref name="m"/> maps
+    /// it to the window. Only a band along the edge, as deep as the corners and reaching a pixel past the shape so that
+    /// the smoothed edge has room, runs the distance test; the inside of a fill is a plain quad, and the inside of a
+    /// border band is left out.
+    /// </summary>
+    public static void SmoothRounded(in Matrix3x2 m, Rect down, float radius, float border, RColor color)
+    {
+        var half = new Vector2(down.Width * 0.5f, down.Height * 0.5f);
+        var pixel = new Vector2(1f / AxisScale(m.M11, m.M12), 1f / AxisScale(m.M21, m.M22));
+        var reach = half + pixel;
+        // Inside this, every point is a whole pixel clear of the edge and of the corners' curves.
+        var inner = half - new Vector2(MathF.Max(radius, border)) - pixel;
+        var center = down.Center;
+        var z = ShapeShader.PackCorner(radius, border);
+        BeginSmooth(color);
+        if (inner.X <= 0 || inner.Y <= 0)
+        {
+            for (var quarter = 0; quarter < 4; quarter++) SmoothBand(m, center, half, Quarter(quarter), Vector2.Zero, reach, z);
+            Rlgl.End();
+            return;
+        }
+        // Within a quarter |p| is linear, so the texcoord |p| - half interpolates exactly; each quarter's band is an L.
+        for (var quarter = 0; quarter < 4; quarter++)
+        {
+            var sign = Quarter(quarter);
+            SmoothBand(m, center, half, sign, new Vector2(inner.X, 0), reach, z);
+            SmoothBand(m, center, half, sign, new Vector2(0, inner.Y), new Vector2(inner.X, reach.Y), z);
+        }
+        if (border <= 0)
+        {
+            SmoothVertex(m, center, -inner, Vector2.Zero, ShapeShader.SolidZ);
+            SmoothVertex(m, center, new Vector2(-inner.X, inner.Y), Vector2.Zero, ShapeShader.SolidZ);
+            SmoothVertex(m, center, inner, Vector2.Zero, ShapeShader.SolidZ);
+            SmoothVertex(m, center, new Vector2(inner.X, -inner.Y), Vector2.Zero, ShapeShader.SolidZ);
+        }
+        Rlgl.End();
+    }
+
+    private static Vector2 Quarter(int quarter) => new((quarter & 1) == 0 ? -1 : 1, quarter < 2 ? -1 : 1);
+
+    /// <summary>The part of one quarter between <paramref name="from"/> and <paramref name="to"/> (both in |p|).</summary>
+    private static void SmoothBand(in Matrix3x2 m, Vector2 center, Vector2 half, Vector2 sign, Vector2 from, Vector2 to, float z)
+    {
+        SmoothVertex(m, center, sign * from, from - half, z);
+        SmoothVertex(m, center, sign * new Vector2(to.X, from.Y), new Vector2(to.X, from.Y) - half, z);
+        SmoothVertex(m, center, sign * to, to - half, z);
+        SmoothVertex(m, center, sign * new Vector2(from.X, to.Y), new Vector2(from.X, to.Y) - half, z);
+    }
+
+    /// <summary>
+    /// A sector of a circle with a smooth rim: the fan reaches a pixel past the radius and the shader cuts the circle.
+    /// Centre and angles in y-up local space, as <see cref="Sector"/>.
+    /// </summary>
+    public static void SmoothSector(in Matrix3x2 m, Vector2 center, float radius, float startDegrees, float sweepDegrees,
+        int segmentsPerQuarter, RColor color)
+    {
+        var steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(sweepDegrees) / 90f * segmentsPerQuarter));
+        var reach = radius + 1f / MathF.Min(AxisScale(m.M11, m.M12), AxisScale(m.M21, m.M22));
+        // A polygon's edge cuts inside its circle: reach far enough that its flat parts still clear the rim.
+        reach /= MathF.Cos(MathF.Abs(sweepDegrees) / steps * (MathF.PI / 360f));
+        var c = Up(center);
+        var z = ShapeShader.PackCircle(radius);
+        BeginSmooth(color);
+        var previous = Up(reach * Direction(startDegrees));
+        for (var s = 1; s <= steps; s++)
+        {
+            var p = Up(reach * Direction(startDegrees + sweepDegrees * s / steps));
+            SmoothVertex(m, c, Vector2.Zero, Vector2.Zero, z);
+            SmoothVertex(m, c, previous, previous, z);
+            SmoothVertex(m, c, p, p, z);
+            SmoothVertex(m, c, p, p, z);
+            previous = p;
+        }
+        Rlgl.End();
+    }
+
+    private static float AxisScale(float x, float y) => MathF.Max(1e-6f, MathF.Sqrt(x * x + y * y));
+
+    private static void BeginSmooth(RColor color)
+    {
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+    }
+
+    /// <summary>A vertex at <paramref name="offset"/> from the shape's centre (y-down local units).</summary>
+    private static void SmoothVertex(in Matrix3x2 m, Vector2 center, Vector2 offset, Vector2 texcoord, float z)
+    {
+        var p = Vector2.Transform(center + offset, m);
+        Rlgl.TexCoord2f(texcoord.X, texcoord.Y);
+        Rlgl.Vertex3f(p.X, p.Y, z);
     }
 
     /// <summary>Point <paramref name="k"/> of a rounded outline: corners top-left, top-right, bottom-right, bottom-left (y down).</summary>

@@ -23,7 +23,13 @@ public sealed class HostOptions
 /// </summary>
 public sealed class Host : IDisposable
 {
-    private readonly DrawList drawList = new();
+    // The list this frame builds and the one last handed to the renderer; they swap when a frame is drawn.
+    private DrawList drawList = new();
+    private DrawList drawnList = new();
+    private IRenderer? renderer;
+    private bool redrawRequested = true;
+    private int drawnWidth;
+    private int drawnHeight;
     private readonly MainThreadContext context = new();
     private readonly SynchronizationContext? previousContext;
 
@@ -32,7 +38,7 @@ public sealed class Host : IDisposable
         options ??= new HostOptions();
         Clock = options.Clock ?? new ManualClock();
         InputSource = options.Input ?? new NullInputSource();
-        Renderer = options.Renderer;
+        renderer = options.Renderer;
 
         Current?.Dispose();
         // Handed back on Dispose: awaits on this thread after the host is gone must not post to a queue nobody drains.
@@ -77,9 +83,28 @@ public sealed class Host : IDisposable
 
     public IClock Clock { get; }
     public IInputSource InputSource { get; }
-    public IRenderer? Renderer { get; set; }
+    /// <summary>Null runs headless. A new renderer has nothing on screen yet, so the next frame is drawn.</summary>
+    public IRenderer? Renderer
+    {
+        get => renderer;
+        set
+        {
+            renderer = value;
+            redrawRequested = true;
+        }
+    }
     public MainThreadContext Context => context;
-    public DrawList DrawList => drawList;
+    /// <summary>The list of the latest frame that was drawn.</summary>
+    public DrawList DrawList => drawnList;
+
+    /// <summary>True when the latest frame was handed to the renderer; false when it would have drawn what is already on screen.</summary>
+    public bool Drew { get; private set; }
+
+    /// <summary>
+    /// Draws the next frame even if it looks the same as the last drawn one: the window may have lost its pixels, or
+    /// someone needs the frame (a screenshot, a benchmark).
+    /// </summary>
+    public void RequestRedraw() => redrawRequested = true;
 
     /// <summary>Observes the frame's phases in order (tests record it).</summary>
     public event Action<FramePhase>? PhaseStarted;
@@ -93,6 +118,9 @@ public sealed class Host : IDisposable
     /// 5. routines, scheduled calls, then tweens (then audio fades);
     /// 6. scene-load bookkeeping (progress, held activation, activation);
     /// 7. layout of changed transforms, then draw (skipped when headless).
+    /// The draw list is built every frame, but handed to the renderer only when it differs from the last one drawn, the
+    /// window changed size, or <see cref="RequestRedraw"/> asked: whatever moved, faded, blinked or changed text changed
+    /// the list, so an idle screen is not drawn again (see <see cref="Drew"/>).
     /// </summary>
     public void RunFrame(double deltaSeconds)
     {
@@ -131,7 +159,15 @@ public sealed class Host : IDisposable
             LayoutSystem.Run();
             Phase(FramePhase.Draw);
             UIWalker.Walk(Renderer is null ? null : drawList);
-            if (Renderer is not null) Renderer.Render(drawList);
+            Drew = Renderer is not null && NeedsDraw();
+            if (Drew)
+            {
+                renderer!.Render(drawList);
+                (drawList, drawnList) = (drawnList, drawList);
+                redrawRequested = false;
+                drawnWidth = Display.Width;
+                drawnHeight = Display.Height;
+            }
         }
         finally
         {
@@ -140,6 +176,9 @@ public sealed class Host : IDisposable
     }
 
     private void Phase(FramePhase phase) => PhaseStarted?.Invoke(phase);
+
+    private bool NeedsDraw() =>
+        redrawRequested || Display.Width != drawnWidth || Display.Height != drawnHeight || !drawList.SameAs(drawnList);
 
     public void Dispose()
     {

@@ -31,6 +31,8 @@ public struct DrawCommand
     public int FillOrigin;
     public bool FillClockwise;
     public TextLayout? Text;
+    /// <summary>The text layout's <see cref="TextLayout.Version"/> when the command was made: its glyphs change in place.</summary>
+    public int TextVersion;
     /// <summary>For clip commands: the clip rectangle in canvas space.</summary>
     public Rect Clip;
 }
@@ -47,6 +49,28 @@ public sealed class DrawList
     public ref DrawCommand this[int index] => ref commands[index];
 
     public void Clear() => Count = 0;
+
+    /// <summary>
+    /// True when the other list holds the same commands: a frame that builds the same list as the last drawn one would
+    /// draw the same pixels.
+    /// </summary>
+    public bool SameAs(DrawList other)
+    {
+        if (other.Count != Count) return false;
+        var mine = Commands;
+        var theirs = other.Commands;
+        for (var i = 0; i < mine.Length; i++)
+            if (!Same(in mine[i], in theirs[i])) return false;
+        return true;
+    }
+
+    private static bool Same(in DrawCommand a, in DrawCommand b) =>
+        a.Kind == b.Kind && a.Transform == b.Transform && a.Rect == b.Rect && a.Color == b.Color
+        && a.CornerRadius == b.CornerRadius && a.BorderWidth == b.BorderWidth && a.BorderColor == b.BorderColor
+        && ReferenceEquals(a.Texture, b.Texture) && a.Source == b.Source && a.Border == b.Border
+        && a.Filled == b.Filled && a.FillMethod == b.FillMethod && a.FillAmount == b.FillAmount
+        && a.FillOrigin == b.FillOrigin && a.FillClockwise == b.FillClockwise
+        && ReferenceEquals(a.Text, b.Text) && a.TextVersion == b.TextVersion && a.Clip == b.Clip;
 
     public ref DrawCommand Add(DrawKind kind)
     {

@@ -27,6 +27,12 @@ public sealed class TextLayout
     /// <summary>Size the laid-out text takes, in canvas units.</summary>
     public Vector2 Size { get; set; }
 
+    /// <summary>Bumped by its owner whenever the glyphs or lines change in place, so renderers know their caches are stale.</summary>
+    public int Version { get; set; }
+
+    /// <summary>The renderer's own data for this layout (placed glyphs); the engine never looks inside.</summary>
+    public object? RendererCache { get; set; }
+
     public void Clear()
     {
         Glyphs.Clear();

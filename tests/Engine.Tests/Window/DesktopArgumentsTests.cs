@@ -29,6 +29,18 @@ public sealed class DesktopArgumentsTests
         Assert.Equal(Path.GetFullPath("out/shot.png"), options.ScreenshotPath);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true, "--msaa")]
+    [InlineData(true, "--size", "400x640", "--msaa", "--scene", "UiShowcase")]
+    public void Multisampling_is_off_unless_asked_for_and_takes_no_value(bool msaa, params string[] args)
+    {
+        var options = DesktopArguments.Parse(args, out var error);
+
+        Assert.Null(error);
+        Assert.Equal(msaa, options!.Msaa);
+    }
+
     [Fact]
     public void A_screenshot_without_frames_is_taken_on_the_first_frame()
     {

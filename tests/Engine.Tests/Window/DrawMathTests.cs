@@ -36,6 +36,51 @@ public sealed class DrawMathTests
         Assert.False(DrawMath.IsPixelAligned(DrawMath.LocalDownToWindow(Matrix3x2.CreateScale(1.1f), 0.5f, Vector2.Zero), 0.5f));
     }
 
+    public static TheoryData<string, bool> Backgrounds => new()
+    {
+        { "stretched opaque fill", true },
+        { "larger than the canvas", true },
+        { "see-through", false },
+        { "a pixel short of the top", false },
+        { "rounded corners", false },
+        { "a picture", false },
+        { "half filled", false },
+        { "turned", false },
+        { "see-through border", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Backgrounds))]
+    public void Only_an_opaque_plain_fill_over_the_whole_canvas_spares_the_clear_under_it(string background, bool covers)
+    {
+        var cmd = new DrawCommand
+        {
+            Kind = DrawKind.Rect,
+            Transform = Matrix3x2.CreateTranslation(540, 960),
+            Rect = new Rect(-540, -960, 1080, 1920),
+            Color = Color.Hex("#F2F5F8"),
+        };
+        switch (background)
+        {
+            case "larger than the canvas": cmd.Rect = new Rect(-600, -1000, 1200, 2000); break;
+            case "see-through": cmd.Color = cmd.Color with { A = 0.98f }; break;
+            case "a pixel short of the top": cmd.Rect = cmd.Rect with { Height = 1918 }; break;
+            case "rounded corners": cmd.CornerRadius = 24; break;
+            case "a picture": cmd.Kind = DrawKind.Texture; break;
+            case "half filled":
+                cmd.Filled = true;
+                cmd.FillAmount = 0.5f;
+                break;
+            case "turned": cmd.Transform = Matrix3x2.CreateRotation(0.01f) * cmd.Transform; break;
+            case "see-through border":
+                cmd.BorderWidth = 4;
+                cmd.BorderColor = Color.Hex("#000000") with { A = 0.5f };
+                break;
+        }
+
+        Assert.Equal(covers, DrawMath.CoversCanvas(in cmd));
+    }
+
     public static TheoryData<FillMethod, int, Rect, Rect> LinearFills => new()
     {
         // dest 0..200 x 0..100 (y up), source 0..20 x 0..10 (y down), fill 0.25

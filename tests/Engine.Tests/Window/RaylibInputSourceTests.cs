@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Zelt.Engine.Raylib;
+using Zelt.Engine.Tests.Rendering;
 using Zelt.Engine.Tests.UI;
 
 namespace Zelt.Engine.Tests.Window;
@@ -84,6 +85,37 @@ public sealed class RaylibInputSourceTests
     }
 
     [Fact]
+    public void An_idle_screen_that_is_not_being_drawn_shows_a_quick_click_in_the_next_frame_and_clicks_in_the_one_after()
+    {
+        var window = new FakeWindow();
+        var renderer = new CountingRenderer();
+        var (host, clock, source) = Start(window, renderer);
+        using var _ = host;
+        var clicks = 0;
+        var button = Ui.Button(Ui.Canvas(), "Button", new Vector2(540, 300), new Vector2(300, 120), () => clicks++);
+        window.MousePosition = Display.CanvasToScreen(Ui.Centre(button.SceneObject));
+        for (var i = 0; i < 30; i++)
+        {
+            Poll(window, source);
+            Frame(host, clock);
+        }
+        var idle = renderer.Frames;
+        Frame(host, clock);
+        Assert.Equal(idle, renderer.Frames); // resting: hovered long ago, nothing moves
+
+        window.LeftButtonDown = true;
+        Poll(window, source);
+        window.LeftButtonDown = false;
+        Poll(window, source);
+        Frame(host, clock);
+        var pressedShown = host.Drew;
+        Frame(host, clock);
+
+        Assert.True(pressedShown, "the press did not reach the screen in the frame after it");
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void A_key_tapped_between_two_frames_is_down_for_one_frame_and_up_the_next()
     {
         var window = new FakeWindow();
@@ -123,11 +155,11 @@ public sealed class RaylibInputSourceTests
         Assert.Equal((0f, 0), (Input.ScrollDelta, Input.TypedCharacters.Count));
     }
 
-    private static (Host Host, ManualClock Clock, RaylibInputSource Source) Start(FakeWindow window)
+    private static (Host Host, ManualClock Clock, RaylibInputSource Source) Start(FakeWindow window, IRenderer? renderer = null)
     {
         var clock = new ManualClock();
         var source = new RaylibInputSource(window);
-        return (new Host(new HostOptions { Clock = clock, Input = source }), clock, source);
+        return (new Host(new HostOptions { Clock = clock, Input = source, Renderer = renderer }), clock, source);
     }
 
     private static void Frame(Host host, ManualClock clock)

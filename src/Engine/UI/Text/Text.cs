@@ -248,6 +248,7 @@ public class Text : Graphic, ILayoutElement
         laidOutStyle = styleVersion;
         laidOutSize = sizeVersion;
         LayoutVersion++;
+        layout.Version++;
 
         var settings = Settings(fontSize);
         engine.Parse(value, settings);
@@ -307,6 +308,7 @@ public class Text : Graphic, ILayoutElement
         {
             TextLayoutEngine.Recolor(layout, engine.GlyphTinted, engine.LineTinted, color);
             laidOutColor = color;
+            layout.Version++;
         }
         ref var cmd = ref list.Add(DrawKind.Text);
         var transform = RectTransform.LocalToWorld;
@@ -314,6 +316,7 @@ public class Text : Graphic, ILayoutElement
         cmd.Rect = RectTransform.Rect;
         cmd.Color = new Color(tint.R, tint.G, tint.B, a);
         cmd.Text = layout;
+        cmd.TextVersion = layout.Version;
     }
 
     // ---- links ----

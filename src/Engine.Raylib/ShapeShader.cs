@@ -1,0 +1,111 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Zelt.Engine.Raylib;
+
+/// <summary>
+/// The one shader the renderer draws everything with, so switching between shapes, pictures and text never flushes
+/// the batch. Shapes compute their signed distance to their edge per pixel and turn the last pixel into coverage, so
+/// edges are smooth without multisampling. rlgl's batch carries only position, texture coordinate and colour for
+/// sure, so a shape's data rides in the texture coordinate and in the position's z, which 2D drawing leaves free:
+/// <list type="bullet">
+/// <item>z from -1 to 0 (rlgl's own depth, which every Raylib draw gets): textured and tinted;</item>
+/// <item>z below -1.5 (<see cref="SolidZ"/>): the vertex colour alone, with no texture to read;</item>
+/// <item>0 up to <see cref="CircleBase"/>: a quarter of a rounded rectangle, texcoord = |p| - half size, where p is the
+/// point from the centre in local units; z packs corner radius and border width;</item>
+/// <item>from <see cref="CircleBase"/>: a disc, texcoord = p; z packs the radius.</item>
+/// </list>
+/// Lengths are packed in 1/16 of a unit; integers below 2^24 stay exact in a float.
+/// </summary>
+internal sealed class ShapeShader : IDisposable
+{
+    public const float Steps = 16f;
+    public const float BorderShift = 16384f;
+    public const float CircleBase = 8388608f; // 2^23
+    public const float SolidZ = -2f;
+    public const float MaxRadius = (BorderShift - 1) / Steps;
+    public const float MaxBorder = (CircleBase / BorderShift - 1) / Steps;
+
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        flat out float fragShape;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragShape = vertexPosition.z;
+            gl_Position = mvp * vec4(vertexPosition.xy, 0.0, 1.0);
+        }
+        """;
+
+    // One pixel's worth of local units comes from the texcoord's screen derivatives, so rotated and scaled shapes get
+    // the same one-pixel edge.
+    private const string Fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        flat in float fragShape;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+
+        float corner(vec2 t, float radius)
+        {
+            vec2 q = t + radius;
+            return length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - radius;
+        }
+
+        void main()
+        {
+            if (fragShape < 0.0)
+            {
+                finalColor = fragShape < -1.5 ? fragColor : texture(texture0, fragTexCoord) * fragColor;
+                return;
+            }
+            vec2 t = fragTexCoord;
+            float pixel = max(length(vec2(length(dFdx(t)), length(dFdy(t)))) * 0.70710678, 1e-6);
+            float coverage;
+            if (fragShape >= 8388608.0)
+            {
+                coverage = clamp(0.5 - (length(t) - (fragShape - 8388608.0) / 16.0) / pixel, 0.0, 1.0);
+            }
+            else
+            {
+                float border = floor(fragShape / 16384.0);
+                float radius = (fragShape - border * 16384.0) / 16.0;
+                border /= 16.0;
+                coverage = clamp(0.5 - corner(t, radius) / pixel, 0.0, 1.0);
+                if (border > 0.0)
+                    coverage -= clamp(0.5 - corner(t + border, max(radius - border, 0.0)) / pixel, 0.0, 1.0);
+            }
+            finalColor = vec4(fragColor.rgb, fragColor.a * coverage);
+        }
+        """;
+
+    private ShapeShader(Shader shader) => Shader = shader;
+
+    public Shader Shader { get; }
+
+    /// <summary>The shader, or null (logged) when this GPU cannot build it; the renderer then draws shapes as meshes.</summary>
+    public static ShapeShader? TryLoad()
+    {
+        var shader = RL.LoadShaderFromMemory(Vertex, Fragment);
+        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault()) return new ShapeShader(shader);
+        Log.Warning("Renderer: could not build the shape shader; drawing rounded shapes as meshes, with hard edges unless --msaa");
+        return null;
+    }
+
+    /// <summary>The z of a rounded rectangle's vertices: radius and border width in local units.</summary>
+    public static float PackCorner(float radius, float border) =>
+        MathF.Round(Math.Clamp(radius, 0, MaxRadius) * Steps) + MathF.Round(Math.Clamp(border, 0, MaxBorder) * Steps) * BorderShift;
+
+    /// <summary>The z of a disc's vertices.</summary>
+    public static float PackCircle(float radius) => CircleBase + MathF.Round(Math.Clamp(radius, 0, MaxRadius) * Steps);
+
+    public void Dispose() => RL.UnloadShader(Shader);
+}

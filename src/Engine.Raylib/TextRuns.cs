@@ -1,0 +1,200 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Zelt.Engine.Raylib;
+
+/// <summary>
+/// Draws laid-out text as runs of glyphs that share an atlas: one texture switch per run, and each glyph's atlas
+/// rectangle looked up once per layout (kept in <see cref="TextLayout.RendererCache"/>), not once per frame. The cache
+/// is rebuilt when the layout changes (its version), the window's scale changes (atlas sizes follow it) or an atlas it
+/// uses was rebuilt or released.
+/// </summary>
+internal sealed class TextRuns
+{
+    private readonly RaylibFonts fonts;
+
+    public TextRuns(RaylibFonts fonts) => this.fonts = fonts;
+
+    /// <summary>
+    /// Draws the text through <paramref name="m"/> (local y-down to window). When <paramref name="snap"/> is set, glyphs
+    /// are placed at whole window pixels and drawn 1:1 from atlases rasterised at their window size: sharp.
+    /// </summary>
+    public void Draw(TextLayout layout, Color tint, in Matrix3x2 m, bool snap, float scale, int frame)
+    {
+        var placed = layout.RendererCache as Placed;
+        if (placed is null || !placed.IsCurrent(layout.Version, scale))
+        {
+            placed ??= new Placed();
+            layout.RendererCache = placed;
+            Place(placed, layout, scale, frame);
+        }
+
+        for (var r = 0; r < placed.RunCount; r++)
+        {
+            ref readonly var run = ref placed.Runs[r];
+            run.Atlas.LastUsedFrame = frame;
+            Rlgl.SetTexture(run.Atlas.Font.Texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            for (var i = run.Start; i < run.Start + run.Count; i++) DrawGlyph(in placed.Glyphs[i], tint, m, snap);
+            Rlgl.End();
+        }
+    }
+
+    private static void DrawGlyph(in Glyph g, Color tint, in Matrix3x2 m, bool snap)
+    {
+        var color = RaylibRenderer.ToRaylib(g.Color * tint);
+        if (color.A == 0) return;
+        Vector2 position;
+        float k, ascent;
+        if (snap)
+        {
+            var p = Vector2.Transform(g.Pen, m);
+            position = new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
+            k = 1f;
+            ascent = g.SnappedAscent;
+        }
+        else
+        {
+            position = g.Pen;
+            k = g.Size / g.BaseSize;
+            ascent = g.LocalAscent;
+        }
+        var x0 = position.X + g.Box.X * k;
+        var y0 = position.Y + g.Box.Y * k;
+        var x1 = x0 + g.Box.Width * k;
+        var y1 = y0 + g.Box.Height * k;
+        // Slanted: x moves right by 0.2 times the height above the baseline.
+        float topShift = 0, bottomShift = 0;
+        if (g.Italic)
+        {
+            var baseline = position.Y + ascent;
+            topShift = 0.2f * (baseline - y0);
+            bottomShift = 0.2f * (baseline - y1);
+        }
+
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Corner(g.Uv.X, g.Uv.Y, x0 + topShift, y0, snap, m);
+        Corner(g.Uv.X, g.Uv.W, x0 + bottomShift, y1, snap, m);
+        Corner(g.Uv.Z, g.Uv.W, x1 + bottomShift, y1, snap, m);
+        Corner(g.Uv.Z, g.Uv.Y, x1 + topShift, y0, snap, m);
+    }
+
+    private static void Corner(float u, float v, float x, float y, bool inWindow, in Matrix3x2 m)
+    {
+        Rlgl.TexCoord2f(u, v);
+        if (inWindow)
+        {
+            Rlgl.Vertex2f(x, y);
+            return;
+        }
+        var p = Vector2.Transform(new Vector2(x, y), m);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// <summary>Looks every glyph up in its atlas (adding characters the atlas lacks first, so it reloads once).</summary>
+    private unsafe void Place(Placed placed, TextLayout layout, float scale, int frame)
+    {
+        var glyphs = layout.Glyphs;
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            if (g.Font is null || g.Codepoint <= 32) continue;
+            fonts.Require(g.Font.FilePath, PixelSize(g.Size, scale), g.Codepoint);
+        }
+        fonts.ReloadChanged();
+
+        placed.Reset(layout.Version, scale, glyphs.Count);
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            if (g.Font is null || g.Codepoint <= 32) continue;
+            var atlas = fonts.Get(g.Font.FilePath, PixelSize(g.Size, scale), frame);
+            var index = atlas.IndexOf(g.Codepoint);
+            if (index < 0) continue;
+            var font = atlas.Font;
+            var rec = font.Recs[index];
+            var info = font.Glyphs[index];
+            var pad = font.GlyphPadding;
+            var w = (float)font.Texture.Width;
+            var h = (float)font.Texture.Height;
+            var ttf = TrueTypeFont.For(g.Font);
+            placed.Add(atlas, new Glyph
+            {
+                Pen = new Vector2(g.Position.X, -g.Position.Y),
+                Size = g.Size,
+                BaseSize = font.BaseSize,
+                Box = new Rect(info.OffsetX - pad, info.OffsetY - pad, rec.Width + 2 * pad, rec.Height + 2 * pad),
+                Uv = new Vector4((rec.X - pad) / w, (rec.Y - pad) / h, (rec.X + rec.Width + pad) / w, (rec.Y + rec.Height + pad) / h),
+                Color = g.Color,
+                Italic = g.Italic,
+                SnappedAscent = g.Italic ? ttf?.Ascent(font.BaseSize) ?? font.BaseSize * 0.75f : 0,
+                LocalAscent = g.Italic ? ttf?.Ascent(g.Size) ?? g.Size * 0.75f : 0,
+            });
+        }
+    }
+
+    /// <summary>The atlas size for a canvas font size: the size it covers in window pixels.</summary>
+    internal static int PixelSize(float canvasSize, float scale) => Math.Max(1, (int)MathF.Round(canvasSize * scale));
+
+    /// <summary>One glyph ready to draw: its box in atlas pixels (padding included) relative to its pen position.</summary>
+    private struct Glyph
+    {
+        public Vector2 Pen;
+        public float Size;
+        public float BaseSize;
+        public Rect Box;
+        public Vector4 Uv;
+        public Color Color;
+        public bool Italic;
+        public float SnappedAscent;
+        public float LocalAscent;
+    }
+
+    private struct Run
+    {
+        public RaylibFonts.Atlas Atlas;
+        public int Generation;
+        public int Start;
+        public int Count;
+    }
+
+    /// <summary>A layout's glyphs grouped in runs, reused (and its arrays kept) when the layout changes.</summary>
+    private sealed class Placed
+    {
+        public Glyph[] Glyphs = [];
+        public Run[] Runs = new Run[2];
+        public int RunCount;
+        private int count;
+        private int version;
+        private float scale;
+
+        public bool IsCurrent(int layoutVersion, float windowScale)
+        {
+            if (version != layoutVersion || scale != windowScale) return false;
+            for (var r = 0; r < RunCount; r++)
+                if (Runs[r].Atlas.Generation != Runs[r].Generation) return false;
+            return true;
+        }
+
+        public void Reset(int layoutVersion, float windowScale, int capacity)
+        {
+            version = layoutVersion;
+            scale = windowScale;
+            count = 0;
+            RunCount = 0;
+            if (Glyphs.Length < capacity) Glyphs = new Glyph[capacity];
+        }
+
+        public void Add(RaylibFonts.Atlas atlas, in Glyph glyph)
+        {
+            if (RunCount == 0 || !ReferenceEquals(Runs[RunCount - 1].Atlas, atlas))
+            {
+                if (RunCount == Runs.Length) Array.Resize(ref Runs, Runs.Length * 2);
+                Runs[RunCount++] = new Run { Atlas = atlas, Generation = atlas.Generation, Start = count };
+            }
+            Runs[RunCount - 1].Count++;
+            Glyphs[count++] = glyph;
+        }
+    }
+}
