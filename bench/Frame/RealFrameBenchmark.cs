@@ -55,8 +55,8 @@ public class RealFrameBenchmark
     [GlobalSetup(Target = nameof(Showcase))]
     public void SetupShowcase()
     {
+        StaticState.ResetAll();
         var h = NewHost();
-        GameRig.ResetGameStatics();
         GameRig.NewDataFolder("pt-BR");
         Zelt.Theme.Theme.ApplyDefaults();
         GameSetup.Register();

@@ -41,6 +41,12 @@ public sealed class DesktopApp
     public int Run(Action<Host> start)
     {
         ArgumentNullException.ThrowIfNull(start);
+        // Without a display the window library fails inside InitWindow and the process dies of a segmentation fault.
+        if (DesktopWindow.WhyUnavailable() is { } why)
+        {
+            Log.Error($"Desktop: there is no display to open a window on ({why})");
+            return 1;
+        }
         using var window = DesktopWindow.Open(options);
         if (window is null) return 1;
         var renderer = window.Renderer;

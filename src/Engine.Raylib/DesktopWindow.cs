@@ -32,12 +32,6 @@ public sealed class DesktopWindow : IDisposable
     public static DesktopWindow? Open(DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        // Without a display the window library fails inside InitWindow and the process dies of a segmentation fault.
-        if (WhyUnavailable() is { } why)
-        {
-            Log.Error($"Desktop: there is no display to open a window on ({why})");
-            return null;
-        }
         RL.SetTraceLogLevel(DesktopApp.TraceLevel);
         // No vsync: the loop paces itself so that it can poll the window while it waits (see DesktopApp.Loop). A thread
         // blocked in a synchronised swap cannot poll, and a click pressed and released meanwhile would show as nothing.
