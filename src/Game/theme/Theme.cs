@@ -29,8 +29,11 @@ public static class Theme
     public static readonly Color Dim = new(0.05f, 0.09f, 0.13f, 0.6f);
     public static readonly Color Star = Color.Hex("#FFC83D");
     public static readonly Color Letterbox = Color.Hex("#0E2530");
-    /// <summary>Behind every screen: the window's bars, its first frame and the cover of a scene change (the splash's white).</summary>
-    public static readonly Color Background = Surface;
+    /// <summary>
+    /// Behind every screen, the splash's included: the window's bars, its first frame and the cover of a scene change,
+    /// so the bars read as the page going on.
+    /// </summary>
+    public static readonly Color Background = SurfaceAlt;
 
     // Type sizes.
     public const float FontDisplay = 96;

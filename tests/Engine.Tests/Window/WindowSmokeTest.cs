@@ -32,8 +32,8 @@ public sealed class WindowSmokeTest(ITestOutputHelper output)
             var png = PngPixels.Read(shot);
             Assert.Equal((400, 640), (png.Width, png.Height));
 
-            // The game's background colour (its theme's white), never the engine's default grey.
-            var bars = ((byte)255, (byte)255, (byte)255, (byte)255);
+            // The game's background colour (its theme's light grey page), never the engine's default dark grey.
+            var bars = ((byte)0xF3, (byte)0xF6, (byte)0xF9, (byte)255);
             foreach (var y in new[] { 0, 320, 639 })
             {
                 Assert.Equal(bars, png[0, y]);

@@ -49,7 +49,7 @@ public static class Kit
             Duration = Theme.FadeSeconds,
             DisableOnTransitionOut = true,
         };
-        Ui.Background(root, "Background", Theme.SurfaceAlt).RaycastTarget = true;
+        Ui.Background(root, "Background", Theme.Background).RaycastTarget = true;
         return (root, fade);
     }
 

@@ -32,7 +32,7 @@ public static class UiShowcaseScene
     {
         Theme.ApplyDefaults();
         var canvas = Ui.Canvas("ShowcaseCanvas");
-        Ui.Background(canvas, "Background", Theme.SurfaceAlt);
+        Ui.Background(canvas, "Background", Theme.Background);
         Header(canvas);
         Form(canvas);
         Pager(canvas);

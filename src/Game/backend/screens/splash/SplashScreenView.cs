@@ -39,7 +39,6 @@ public static class SplashScreenView
     public static SceneObject Build()
     {
         var (root, _) = ScreenRoot(ROOT_NAME);
-        root.FindChild("Background")!.GetComponent<Image>()!.Color = Theme.Surface;
 
         MakerLogo(Marks(FadeGroup(root, Names.Maker)));
         ClientLogo(Marks(FadeGroup(root, Names.Client)));
