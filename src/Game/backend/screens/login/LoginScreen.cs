@@ -111,6 +111,8 @@ public class LoginScreen : Screen, ICacheComponent
         SetTakesInput(true);
         LogoAlphaTransition?.TransitionIn();
         LogoScaleTransition?.TransitionIn();
+        // Before a remembered sign-in, so its dialog comes first: it explains the sign-in's failure.
+        LocalDataNotice.ShowOnce();
 
         var cameFrom = NavigationController?.GetLastScreenName() ?? "";
         if (cameFrom == "ToS") FillRegisteredUser();
