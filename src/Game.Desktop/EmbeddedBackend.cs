@@ -101,18 +101,30 @@ internal static class EmbeddedBackend
         };
     }
 
-    /// <summary>Stops the local backend, waiting for it first when it is still starting.</summary>
-    public static void Stop(Task<LocalDataStart.Outcome>? starting)
+    /// <summary>How long closing the game waits for a backend that is still starting.</summary>
+    public static readonly TimeSpan StartWaitOnStop = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// Stops the local backend, waiting for it first when it is still starting, at most <paramref name="startWait"/>
+    /// (<see cref="StartWaitOnStop"/>): a start that never ends must not keep the closed game's process alive.
+    /// </summary>
+    public static void Stop(Task<LocalDataStart.Outcome>? starting, TimeSpan? startWait = null)
     {
         if (starting is null) return;
         try
         {
             // On the thread pool: the engine's main-thread context is still installed here and nobody drains it any more,
             // so continuations captured on this thread would never run.
-            Task.Run(async () =>
+            var stopped = Task.Run(async () =>
             {
-                if ((await starting).Handle is { } handle) await handle.DisposeAsync();
-            }).GetAwaiter().GetResult();
+                var started = await starting.WaitAsync(startWait ?? StartWaitOnStop);
+                if (started.Handle is { } handle) await handle.DisposeAsync();
+            });
+            stopped.GetAwaiter().GetResult();
+        }
+        catch (TimeoutException)
+        {
+            Log.Warning($"Desktop: the local backend was still starting after {(startWait ?? StartWaitOnStop).TotalSeconds:0.#} s; closing without it");
         }
         catch (Exception e)
         {

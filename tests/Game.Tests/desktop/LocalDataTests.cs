@@ -122,6 +122,19 @@ public sealed class LocalDataTests : IDisposable
         Assert.Equal([Kit.Text("localdata_reason_readonly"), DesktopStart.LogPath], desktop.Game.ExpectErrorAlert(LocalDataNotice.UNAVAILABLE_KEY));
     }
 
+    [Fact]
+    public async Task Closing_the_game_waits_a_bounded_time_for_a_backend_start_that_never_ends()
+    {
+        var log = new CapturingLogSink();
+        Log.Sink = log;
+        var never = new TaskCompletionSource<LocalDataStart.Outcome>();
+
+        var closing = Task.Run(() => EmbeddedBackend.Stop(never.Task, TimeSpan.FromMilliseconds(200)));
+
+        Assert.Same(closing, await Task.WhenAny(closing, Task.Delay(TimeSpan.FromSeconds(10))));
+        Assert.True(log.Contains("still starting", LogLevel.Warning));
+    }
+
     private static T Ended<T>(Task<T> task) => task.GetAwaiter().GetResult();
 
     private static Exception Started(Exception cause) => new BackendStartException("The database cannot be used: " + cause.Message, cause);
@@ -140,5 +153,9 @@ public sealed class LocalDataTests : IDisposable
         public override DateTimeOffset GetUtcNow() => now;
     }
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        Log.Sink = null!;
+        Directory.Delete(folder, recursive: true);
+    }
 }
