@@ -1,4 +1,5 @@
 using Zelt.Engine;
+using Zelt.Navigation.Auth;
 using Zelt.Network;
 using Zelt.Server.Hosting;
 
@@ -48,41 +49,42 @@ internal static class EmbeddedBackend
     }
 
     /// <summary>
-    /// Starts the local backend on the thread pool, so the window opens and draws meanwhile. The task gives the handle,
-    /// or null (logged) when the backend cannot start; the game then runs without one.
+    /// Starts the local backend on the thread pool, so the window opens and draws meanwhile. The task gives the running
+    /// backend, or none when its data cannot be opened, and what the player is to be told (see <see cref="LocalDataStart"/>).
+    /// <paramref name="start"/> replaces the real start (tests).
     /// </summary>
-    public static Task<LocalBackendHandle?> StartInBackground()
+    public static Task<LocalDataStart.Outcome> StartInBackground(string logPath,
+        Func<LocalBackendOptions, Task<LocalBackendHandle>>? start = null)
     {
         var options = new LocalBackendOptions
         {
             DataFolder = Path.Combine(DataPaths.PersistentDataPath, "server"),
             AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
             Port = 0,
+            LoggerProvider = new GameLoggerProvider(),
         };
+        start ??= static o => LocalBackend.StartAsync(o);
         return Task.Run(async () =>
         {
-            try
-            {
-                var handle = await LocalBackend.StartAsync(options);
-                Log.Info($"Desktop: local backend on {handle.BaseUrl} (data in {handle.DataFolder}; recovery codes in {handle.RecoveryOutboxPath})");
-                return handle;
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "Desktop: the local backend could not start");
-                return null;
-            }
+            var outcome = await LocalDataStart.RunAsync(options, logPath, TimeProvider.System, start);
+            if (outcome.Handle is { } handle) Log.Info($"Desktop: local backend on {handle.BaseUrl}");
+            return outcome;
         });
     }
 
     /// <summary>
     /// Hands the client the starting backend: its requests wait for it, and never go to the configuration's development
-    /// addresses, also when it fails to start.
+    /// addresses, also when it fails to start. The sign-in screen tells the player what became of the local data.
     /// </summary>
-    public static void UseWhenStarted(Task<LocalBackendHandle?> starting) =>
+    public static void UseWhenStarted(Task<LocalDataStart.Outcome> starting)
+    {
         APIController.UseBaseUrlsWhenReady(starting.ContinueWith(
-            static t => t.IsCompletedSuccessfully && t.Result is { } handle ? BaseUrls(handle.BaseUrl) : null,
+            static t => t.IsCompletedSuccessfully && t.Result.Handle is { } handle ? BaseUrls(handle.BaseUrl) : null,
             CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default));
+        LocalDataNotice.Expect(starting.ContinueWith(
+            static t => t.IsCompletedSuccessfully ? t.Result.Problem : null,
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default));
+    }
 
     /// <summary>Points the client at a backend root that serves the four API base paths.</summary>
     public static void UseBackend(string root) => APIController.OverrideBaseUrls(BaseUrls(root));
@@ -99,18 +101,30 @@ internal static class EmbeddedBackend
         };
     }
 
-    /// <summary>Stops the local backend, waiting for it first when it is still starting.</summary>
-    public static void Stop(Task<LocalBackendHandle?>? starting)
+    /// <summary>How long closing the game waits for a backend that is still starting.</summary>
+    public static readonly TimeSpan StartWaitOnStop = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// Stops the local backend, waiting for it first when it is still starting, at most <paramref name="startWait"/>
+    /// (<see cref="StartWaitOnStop"/>): a start that never ends must not keep the closed game's process alive.
+    /// </summary>
+    public static void Stop(Task<LocalDataStart.Outcome>? starting, TimeSpan? startWait = null)
     {
         if (starting is null) return;
         try
         {
             // On the thread pool: the engine's main-thread context is still installed here and nobody drains it any more,
             // so continuations captured on this thread would never run.
-            Task.Run(async () =>
+            var stopped = Task.Run(async () =>
             {
-                if (await starting is { } handle) await handle.DisposeAsync();
-            }).GetAwaiter().GetResult();
+                var started = await starting.WaitAsync(startWait ?? StartWaitOnStop);
+                if (started.Handle is { } handle) await handle.DisposeAsync();
+            });
+            stopped.GetAwaiter().GetResult();
+        }
+        catch (TimeoutException)
+        {
+            Log.Warning($"Desktop: the local backend was still starting after {(startWait ?? StartWaitOnStop).TotalSeconds:0.#} s; closing without it");
         }
         catch (Exception e)
         {

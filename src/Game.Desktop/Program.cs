@@ -27,8 +27,11 @@ if (options is null || error is not null)
     return 2;
 }
 
+using var logFile = LogFile.Open(DataPaths.PersistentDataPath, TimeProvider.System);
+Log.Sink = logFile;
+
 // The local backend starts while the window opens and draws; requests made meanwhile wait for it.
-var backend = backendUrl is null ? EmbeddedBackend.StartInBackground() : null;
+var backend = backendUrl is null ? EmbeddedBackend.StartInBackground(logFile.Where) : null;
 if (backend is not null) EmbeddedBackend.UseWhenStarted(backend);
 else EmbeddedBackend.UseBackend(backendUrl!);
 

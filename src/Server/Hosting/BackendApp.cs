@@ -89,16 +89,14 @@ internal static class BackendApp
         app.UseRateLimiter();
         BackendRoutes.Map(app);
 
-        if (mode == Mode.Standalone)
+        // In-process too: the program that embeds the server may keep these lines in its own log.
+        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LocalBackendOptions.StartupLogCategory);
+        app.Lifetime.ApplicationStarted.Register(() =>
         {
-            var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Zelt.Server");
-            app.Lifetime.ApplicationStarted.Register(() =>
-            {
-                log.LogInformation("Data folder: {DataFolder}", settings.DataFolder);
-                log.LogInformation("Recovery codes are written to {Outbox}", settings.RecoveryOutboxPath);
-                log.LogInformation("Assets served from {Assets}", settings.AssetsRoot);
-            });
-        }
+            log.LogInformation("Data folder: {DataFolder}", settings.DataFolder);
+            log.LogInformation("Recovery codes are written to {Outbox}", settings.RecoveryOutboxPath);
+            log.LogInformation("Assets served from {Assets}", settings.AssetsRoot);
+        });
         return (app, settings);
     }
 

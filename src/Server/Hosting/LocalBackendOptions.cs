@@ -47,6 +47,9 @@ public sealed class LocalBackendOptions
     /// <summary>Host names served besides the loopback ones (localhost, 127.0.0.0/8, ::1), for a server reached by name.</summary>
     public IReadOnlyList<string> AllowedHosts { get; set; } = [];
 
+    /// <summary>The log category of the start-up lines (the folders in use): they name no secret.</summary>
+    public const string StartupLogCategory = "Zelt.Server";
+
     /// <summary>Where the server's log goes when run in-process; null keeps it silent.</summary>
     public ILoggerProvider? LoggerProvider { get; set; }
 }

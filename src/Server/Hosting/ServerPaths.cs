@@ -6,6 +6,9 @@ public static class ServerPaths
     /// <summary>Moves the data folder (database and recovery outbox).</summary>
     public const string DataFolderVariable = "ZELT_SERVER_DATA";
 
+    /// <summary>The SQLite database's file in the data folder (with "-wal" and "-shm" beside it while open).</summary>
+    public const string DatabaseFileName = Data.DatabaseSetup.DatabaseFileName;
+
     /// <summary>Moves the folder of served files.</summary>
     public const string AssetsRootVariable = "ZELT_SERVER_ASSETS";
 

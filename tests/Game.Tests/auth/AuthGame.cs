@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Zelt.UI;
 using Zelt.Alert;
 using Zelt.Debugging;
@@ -59,10 +60,14 @@ public sealed class AuthGame : IDisposable
         SceneManager.LoadScene(GameSetup.FirstScene);
     }
 
-    /// <summary>A new launch over the same device: new host and statics, same preferences and credential store.</summary>
-    public void Restart()
+    /// <summary>
+    /// A new launch over the same device: new host and statics, same preferences and credential store.
+    /// <paramref name="whileClosed"/> gets the data folder between the two launches.
+    /// </summary>
+    public void Restart(Action<string>? whileClosed = null)
     {
         Host.Dispose();
+        whileClosed?.Invoke(dataFolder);
         Host = NewHost();
     }
 
@@ -81,15 +86,23 @@ public sealed class AuthGame : IDisposable
 
     public static string Text(string key) => Kit.Text(key);
 
-    /// <summary>Waits for the dialog, checks its texts and closes it with its button.</summary>
-    public void ExpectErrorAlert(string messageKey)
+    /// <summary>
+    /// Waits for the dialog, checks its texts and closes it with its button. A text with placeholders matches whatever
+    /// fills them; the fills are returned in order.
+    /// </summary>
+    public IReadOnlyList<string> ExpectErrorAlert(string messageKey, float timeoutSeconds = 30)
     {
-        Host.RunUntil("an alert", () => AlertOpen, 30);
+        Host.RunUntil("an alert: " + messageKey, () => AlertOpen, timeoutSeconds);
         Assert.Equal(Text("common_error"), AlertTitle);
-        Assert.Equal(Text(messageKey), AlertText);
+        var pattern = "^" + Regex.Replace(Regex.Escape(Text(messageKey)), @"\\\{[0-9]+}", "(.+)") + "$";
+        var match = Regex.Match(AlertText, pattern, RegexOptions.Singleline);
+        Assert.True(match.Success, $"the dialog says \"{AlertText}\", not the text of {messageKey}");
         Host.RunFor(0.6f);
+        var shown = AlertText;
         Host.Tap(Alerts.AlertComponent!.SceneObject.FindDeepChild("ButtonsContainer")!.Children[0].Path);
-        Host.RunUntil("alert closed", () => !AlertOpen, 5);
+        // A dialog that waited behind this one opens as soon as it has closed.
+        Host.RunUntil("alert closed", () => !AlertOpen || AlertText != shown, 5);
+        return match.Groups.Cast<Group>().Skip(1).Select(g => g.Value).ToList();
     }
 
     public void TypeInto(string fieldName, string text)

@@ -131,19 +131,21 @@ public sealed class LoginTests(BackendFixture backend) : IClassFixture<BackendFi
         Assert.False(game.Login.AuthButton.PerformingOperation);
     }
 
-    public static TheoryData<string, bool> Failures => new()
+    public static TheoryData<string, string, bool> Failures => new()
     {
         // A refusal by the backend forgets the remembered sign-in, so it is tried only once.
-        { "wrong password", false },
-        // A transport failure keeps it for the next try: no answer at all, or a server error.
-        { "server down", true },
-        { "server error", true },
+        { "wrong password", "auth_alert_msg_autherror", false },
+        // A transport failure keeps it for the next try, and says what failed: no answer at all, a server error, an
+        // answer that cannot be read.
+        { "server down", "auth_alert_msg_noconnection", true },
+        { "server error", "auth_alert_msg_servererror", true },
+        { "unreadable answer", "auth_alert_msg_servererror", true },
     };
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void A_failed_automatic_sign_in_shows_the_alert_leaves_the_values_in_the_fields_and_keeps_the_sign_in_only_after_a_transport_failure(
-        string failure, bool keepsRememberedSignIn)
+    public void A_failed_automatic_sign_in_says_what_failed_leaves_the_values_in_the_fields_and_keeps_the_sign_in_only_after_a_transport_failure(
+        string failure, string messageKey, bool keepsRememberedSignIn)
     {
         var email = NewAccount();
         var urls = failure == "server down" ? AuthGame.DeadUrls() : backend.Urls;
@@ -152,19 +154,62 @@ public sealed class LoginTests(BackendFixture backend) : IClassFixture<BackendFi
             AuthHelper.SetEmail(email);
             AuthHelper.SetPassword(failure == "wrong password" ? "Errada999" : Password);
             // The sign-in alone meets a failing server; everything else reaches the real one.
-            if (failure == "server error")
+            var answer = failure switch
+            {
+                "server error" => ScriptedTransport.Envelope(500, name: "InternalServerError"),
+                "unreadable answer" => ScriptedTransport.Text(502, "<html>Bad gateway</html>"),
+                _ => null,
+            };
+            if (answer is not null)
                 Http.Transport = new ScriptedTransport(r => r.Url.EndsWith("/auth-api/auth", StringComparison.Ordinal)
-                    ? Task.FromResult(ScriptedTransport.Envelope(500, name: "InternalServerError"))
+                    ? Task.FromResult(answer)
                     : HttpTransport.Shared.SendAsync(r));
         });
 
-        game.ExpectErrorAlert("auth_alert_msg_autherror");
+        // Busy from the start to the message, through every resend.
+        var idleBeforeTheMessage = false;
+        game.Host.RunUntil("an alert", () =>
+        {
+            if (!game.AlertOpen && !game.Login.AuthButton!.PerformingOperation) idleBeforeTheMessage = true;
+            return game.AlertOpen;
+        }, 60);
+        Assert.False(idleBeforeTheMessage);
+        game.ExpectErrorAlert(messageKey);
         game.SettleSignIn();
         Assert.Equal("Login", game.Current);
         Assert.False(game.Login.AuthButton!.PerformingOperation);
         Assert.Equal(email, game.Login.UserInput!.GetInput());
         Assert.Equal(keepsRememberedSignIn, AuthHelper.GetEmail() == email);
         Assert.Equal(keepsRememberedSignIn, AuthHelper.GetPassword() is not null);
+    }
+
+    // The store keeps the e-mail when the password cannot be read: the player types only the password.
+    [Theory]
+    [MemberData(nameof(CredentialTests.CredentialDamage), MemberType = typeof(CredentialTests))]
+    public void A_remembered_e_mail_without_a_readable_password_is_filled_in_and_the_password_field_takes_the_typing(
+        string damage, Action<string> apply)
+    {
+        var email = NewAccount();
+        var sent = 0;
+        using var game = StartAtLogin(backend.Urls, () =>
+        {
+            AuthHelper.SetEmail(email);
+            AuthHelper.SetPassword(Password);
+            apply(DataPaths.PersistentDataPath);
+            APIController.OnRequestSend += (_, path) => sent += path.Contains(AuthEndpoints.LOGIN, StringComparison.Ordinal) ? 1 : 0;
+        });
+
+        Assert.Equal(email, game.Login.UserInput!.GetInput());
+        Assert.Equal("", game.Login.PasswordInput!.GetInput());
+        Assert.False(game.Login.AuthButton!.PerformingOperation);
+        Assert.Equal(0, sent);
+        Assert.False(game.AlertOpen, damage);
+        Assert.True(game.Login.PasswordInput.InputField!.IsFocused);
+
+        game.Host.Type(Password);
+        game.Host.PressKey(Key.Enter);
+        game.WaitFor("Map");
+        Assert.Equal(Password, AuthHelper.GetPassword());
     }
 
     [Fact]

@@ -42,9 +42,11 @@ public sealed class BackendFixture : IAsyncLifetime
     }
 
     /// <summary>The code most recently written to the recovery outbox for the address.</summary>
-    public string LastRecoveryCode(string email)
+    public string LastRecoveryCode(string email) => LastRecoveryCode(Server.RecoveryOutboxPath, email);
+
+    public static string LastRecoveryCode(string outboxPath, string email)
     {
-        var line = File.ReadAllLines(Server.RecoveryOutboxPath).Last(l => l.Contains("to=" + email, StringComparison.OrdinalIgnoreCase));
+        var line = File.ReadAllLines(outboxPath).Last(l => l.Contains("to=" + email, StringComparison.OrdinalIgnoreCase));
         var code = line.Split('\t').First(p => p.StartsWith("code=", StringComparison.Ordinal));
         return code["code=".Length..];
     }
@@ -106,7 +108,10 @@ public sealed class BackendHost : IDisposable
     }
 
     /// <summary>Registers a fresh account on the backend and returns its e-mail.</summary>
-    public string Register(string password, string? email = null)
+    public string Register(string password, string? email = null) => Register(Host, password, email);
+
+    /// <summary>Registers a fresh account through the game's client on <paramref name="host"/> and returns its e-mail.</summary>
+    public static string Register(TestHost host, string password, string? email = null)
     {
         email ??= "player-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
         var body = Json.Serialize(new Dictionary<string, string>
@@ -116,7 +121,9 @@ public sealed class BackendHost : IDisposable
             ["bu"] = "Comercial",
             ["password"] = Crypto.SHA256Hash(password),
         });
-        var response = Await(RegisterController.RegisterOperation(body), "registration");
+        var registering = RegisterController.RegisterOperation(body);
+        host.RunUntil("registration", () => registering.IsCompleted, 60);
+        var response = registering.GetAwaiter().GetResult();
         Assert.False(response.hasErrorCode, $"registration failed: {response.Name} {response.Message}");
         return email;
     }

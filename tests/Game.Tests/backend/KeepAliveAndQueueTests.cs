@@ -10,7 +10,7 @@ public sealed class KeepAliveAndQueueTests(BackendFixture backend) : IClassFixtu
 {
     private const string Password = "Senha-forte-123";
 
-    private static string QueuePath => Path.Combine(DataPaths.PersistentDataPath, ControlFailedLoggingRetry.FilePath);
+    internal static string QueuePath => Path.Combine(DataPaths.PersistentDataPath, ControlFailedLoggingRetry.FilePath);
 
     private static ScriptedTransport Recording() =>
         (ScriptedTransport)(Http.Transport = new ScriptedTransport(r => HttpTransport.Shared.SendAsync(r)));
@@ -355,7 +355,7 @@ public sealed class KeepAliveAndQueueTests(BackendFixture backend) : IClassFixtu
         Assert.Equal(text, File.ReadAllText(QueuePath));
     }
 
-    private static string QueueFileOf(int entries, int from = 0) => Json.Serialize(Enumerable.Range(from, entries).Select(i => new FailedLogAttempt
+    internal static string QueueFileOf(int entries, int from = 0) => Json.Serialize(Enumerable.Range(from, entries).Select(i => new FailedLogAttempt
     {
         AttemptId = Guid.NewGuid().ToString("D"),
         UserId = "u",

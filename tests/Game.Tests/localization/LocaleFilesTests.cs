@@ -114,6 +114,8 @@ public sealed partial class LocaleFilesTests
         {
             ["auth_alert_msg_field_x_must_be_filled"] = [0],
             ["auth_alert_msg_field_x_filled_incorrectly_reason_x"] = [0, 1],
+            ["localdata_alert_msg_reset"] = [0, 1],
+            ["localdata_alert_msg_unavailable"] = [0, 1],
             ["minigame_npc_pickoptions_num_picked_answers"] = [0, 1],
             ["ranking_screen_title"] = [0],
             ["resourcegame_feedback_panel_text_gotcoins_x_coins"] = [0],

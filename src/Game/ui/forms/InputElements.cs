@@ -34,6 +34,12 @@ public class SimpleInputElement : Component, IInputElement
         if (field is not null) field.Value = newValue ?? "";
     }
 
+    /// <summary>Puts the typing focus on the field, as a tap on it would.</summary>
+    public void Focus()
+    {
+        if (Field() is { } field) EventSystem.SetSelected(field.SceneObject);
+    }
+
     public void TestGetInput() => Log.Info(LoggedInput.Of(Field(), GetInput()));
 
     public void TestClearInput() => ClearInput();

@@ -30,6 +30,19 @@ public static class Kit
     /// <summary>Text of a key of the table "LocalizationConfig".</summary>
     public static string Text(string key) => LocalizationManager.GetValueByKey(key, LocalizationHelper.COMMON_LOCALE_PATH);
 
+    /// <summary>Text of a key filled with <paramref name="args"/>; a translation whose placeholders do not fit is shown as written.</summary>
+    public static string Format(string key, params object[] args)
+    {
+        var text = Text(key);
+        try { return string.Format(System.Globalization.CultureInfo.CurrentCulture, text, args); }
+        catch (FormatException)
+        {
+            // A translation with broken placeholders still tells the player something.
+            Log.Warning($"Kit: the text of \"{key}\" has placeholders that do not fit its arguments");
+            return text;
+        }
+    }
+
     // ---- screens ----
 
     /// <summary>

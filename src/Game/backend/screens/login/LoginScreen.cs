@@ -34,6 +34,7 @@ public class LoginScreen : Screen, ICacheComponent
     public Task? SignInTask { get; private set; }
 
     private CanvasGroup? inputGroup;
+    private bool focusPasswordWhenShown;
 
     protected override void Awake()
     {
@@ -65,6 +66,17 @@ public class LoginScreen : Screen, ICacheComponent
         {
             logo.ClearEvents();
             logo.OnTransitionInComplete += () => AuthContainerMovementTransition?.TransitionIn();
+        }
+        if (AuthContainerMovementTransition is InterfaceTransition credentials)
+        {
+            credentials.ClearEvents();
+            // The fields take the focus once they are on screen: before that the card is still coming in.
+            credentials.OnTransitionInComplete += () =>
+            {
+                if (!focusPasswordWhenShown) return;
+                focusPasswordWhenShown = false;
+                PasswordInput?.Focus();
+            };
         }
         if (MainContainer is InterfaceTransition main)
         {
@@ -99,6 +111,8 @@ public class LoginScreen : Screen, ICacheComponent
         SetTakesInput(true);
         LogoAlphaTransition?.TransitionIn();
         LogoScaleTransition?.TransitionIn();
+        // Before a remembered sign-in, so its dialog comes first: it explains the sign-in's failure.
+        LocalDataNotice.ShowOnce();
 
         var cameFrom = NavigationController?.GetLastScreenName() ?? "";
         if (cameFrom == "ToS") FillRegisteredUser();
@@ -149,9 +163,15 @@ public class LoginScreen : Screen, ICacheComponent
     private bool TrySignInWithRememberedAccount()
     {
         var email = AuthHelper.GetEmail();
-        var password = AuthHelper.GetPassword();
-        if (string.IsNullOrEmpty(email) || string.IsNullOrEmpty(password) || AuthButton is null) return false;
+        if (string.IsNullOrEmpty(email)) return false;
         UserInput?.SetInput(email);
+        // A password the store cannot read any more: the player types only that.
+        var password = AuthHelper.GetPassword();
+        if (string.IsNullOrEmpty(password) || AuthButton is null)
+        {
+            focusPasswordWhenShown = true;
+            return false;
+        }
         PasswordInput?.SetInput(password);
         // Exactly as a tap: busy state, then the sign-in.
         AuthButton.OnPointerClick();
@@ -194,7 +214,7 @@ public class LoginScreen : Screen, ICacheComponent
                     AuthHelper.CleanEmail();
                     AuthHelper.CleanPassword();
                 }
-                ShowError("auth_alert_msg_autherror");
+                ShowError(FailureMessage(result.ApiResponse));
                 return;
             }
 
@@ -222,6 +242,15 @@ public class LoginScreen : Screen, ICacheComponent
 
     /// <summary>An answer of the backend that refuses the request; no answer, a canned one or a 5xx is a transport failure.</summary>
     public static bool IsRefusal(APIResponse? response) => response is { StatusCode: >= 400 and < 500 };
+
+    /// <summary>
+    /// The message of a failed sign-in: only a refusal speaks of the e-mail and password; a dead network and a failing
+    /// server must not read as a wrong password.
+    /// </summary>
+    public static string FailureMessage(APIResponse? response) =>
+        IsRefusal(response) ? "auth_alert_msg_autherror"
+        : ReferenceEquals(response, APIController.noNetwork) ? "auth_alert_msg_noconnection"
+        : "auth_alert_msg_servererror";
 
     private void GoTo(string route)
     {

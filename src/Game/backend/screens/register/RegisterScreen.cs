@@ -188,7 +188,7 @@ public class RegisterScreen : Screen, ICacheComponent
             var filled = element.IsFilled();
             if (field.Required && !filled)
             {
-                AccountScreens.ShowAlert(AlertBanner.Error, "common_error", Format("auth_alert_msg_field_x_must_be_filled", placeholder));
+                AccountScreens.ShowAlert(AlertBanner.Error, "common_error", Kit.Format("auth_alert_msg_field_x_must_be_filled", placeholder));
                 return null;
             }
             if (!filled)
@@ -200,7 +200,7 @@ public class RegisterScreen : Screen, ICacheComponent
             if (!element.IsValid())
             {
                 AccountScreens.ShowAlert(AlertBanner.Error, "common_error",
-                    Format("auth_alert_msg_field_x_filled_incorrectly_reason_x", placeholder, field.InputIsInvalidExplanation ?? ""));
+                    Kit.Format("auth_alert_msg_field_x_filled_incorrectly_reason_x", placeholder, field.InputIsInvalidExplanation ?? ""));
                 return null;
             }
             answers[field.VarName!] = element.GetInputValue();
@@ -238,17 +238,5 @@ public class RegisterScreen : Screen, ICacheComponent
     {
         NavigationController?.NavigateTo(AccountScreens.SETTINGS_ROUTE, null, true);
         SoundHelper.Click();
-    }
-
-    private static string Format(string key, params object[] args)
-    {
-        var text = Kit.Text(key);
-        try { return string.Format(System.Globalization.CultureInfo.CurrentCulture, text, args); }
-        catch (FormatException)
-        {
-            // A translation with broken placeholders still tells the player something.
-            Log.Warning($"Registration: the text of \"{key}\" has placeholders that do not fit its arguments");
-            return text;
-        }
     }
 }
