@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Zelt.Engine;
 using Zelt.Game.Tests.backend;
@@ -77,7 +78,9 @@ public sealed class DesktopStartFaultTests
             {
                 d.ServerAssets = Path.Combine(d.DataFolder, "served-assets");
                 LocalizationFixture.CopyFolder(Path.Combine(AppContext.BaseDirectory, "assets"), d.ServerAssets);
-                LocalizationFixture.SetVersion(d.ServerAssets, "pt-BR", "2");
+                var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "localesVersion", "pt-BR.txt"));
+                LocalizationFixture.SetVersion(d.ServerAssets, "pt-BR",
+                    (int.Parse(shipped.Trim(), CultureInfo.InvariantCulture) + 1).ToString(CultureInfo.InvariantCulture));
                 LocalizationFixture.SetValue(d.ServerAssets, "pt-BR", "common_yes", NewerText);
             },
             Check: _ => Assert.Equal("Sim", Kit.Text("common_yes")),

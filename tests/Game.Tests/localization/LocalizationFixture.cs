@@ -31,6 +31,8 @@ public sealed class LocalizationFixture : IDisposable
         {
             CopyFolder(Path.Combine(shipped, "locales"), Path.Combine(folder, "locales"));
             CopyFolder(Path.Combine(shipped, "localesVersion"), Path.Combine(folder, "localesVersion"));
+            // The cases count versions from 1, whatever the shipped files have reached.
+            foreach (var file in Directory.GetFiles(Path.Combine(folder, "localesVersion"), "*.txt")) File.WriteAllText(file, "1");
         }
         File.Copy(Path.Combine(shipped, "LocalizationConfig.json"), Path.Combine(GameAssets, "LocalizationConfig.json"));
         Directory.CreateDirectory(Path.Combine(GameAssets, "Brisal"));
