@@ -90,33 +90,65 @@ internal sealed class WriteQueue : IAsyncDisposable, IDisposable
     private void WriteLoop()
     {
         var batch = new List<Job>(MaxBatch);
-        while (queue.Reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
+        // One context and open connection for as long as they work: SQLite keeps its page cache across
+        // transactions only on the same connection, and no batch pays for a pooled open.
+        AsyncServiceScope? scope = null;
+        try
         {
-            while (batch.Count < MaxBatch && queue.Reader.TryRead(out var job))
+            while (queue.Reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
             {
-                batch.Add(job);
-            }
-            try
-            {
-                CommitAsync(batch).GetAwaiter().GetResult();
-            }
-            catch (Exception e)
-            {
-                // Never leave a caller waiting, whatever went wrong.
-                log.LogError(e, "A batch of {Count} writes failed", batch.Count);
-                foreach (var job in batch)
+                while (batch.Count < MaxBatch && queue.Reader.TryRead(out var job))
                 {
-                    job.Fail(e);
+                    batch.Add(job);
                 }
+                var clean = false;
+                try
+                {
+                    scope ??= OpenScope();
+                    clean = CommitAsync(scope.Value.ServiceProvider.GetRequiredService<BackendDb>(), batch).GetAwaiter().GetResult();
+                }
+                catch (Exception e)
+                {
+                    // Never leave a caller waiting, whatever went wrong.
+                    log.LogError(e, "A batch of {Count} writes failed", batch.Count);
+                    foreach (var job in batch)
+                    {
+                        job.Fail(e);
+                    }
+                }
+                if (!clean && scope is { } used)
+                {
+                    // A failure may have been the connection's: the next batch starts on a fresh one.
+                    used.DisposeAsync().AsTask().GetAwaiter().GetResult();
+                    scope = null;
+                }
+                batch.Clear();
             }
-            batch.Clear();
+        }
+        finally
+        {
+            scope?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }
 
-    private async Task CommitAsync(List<Job> batch)
+    private AsyncServiceScope OpenScope()
     {
-        await using var scope = scopes.CreateAsyncScope();
-        var db = scope.ServiceProvider.GetRequiredService<BackendDb>();
+        var scope = scopes.CreateAsyncScope();
+        try
+        {
+            scope.ServiceProvider.GetRequiredService<BackendDb>().Database.OpenConnection();
+            return scope;
+        }
+        catch
+        {
+            scope.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            throw;
+        }
+    }
+
+    /// <summary>Runs the batch; false when any of its writes failed.</summary>
+    private async Task<bool> CommitAsync(BackendDb db, List<Job> batch)
+    {
         if (batch.Count > 1)
         {
             try
@@ -146,7 +178,7 @@ internal sealed class WriteQueue : IAsyncDisposable, IDisposable
                     job.Committed(stored);
                     job.Complete();
                 }
-                return;
+                return true;
             }
             catch (Exception)
             {
@@ -154,6 +186,7 @@ internal sealed class WriteQueue : IAsyncDisposable, IDisposable
                 db.ChangeTracker.Clear();
             }
         }
+        var clean = true;
         foreach (var job in batch)
         {
             try
@@ -169,8 +202,10 @@ internal sealed class WriteQueue : IAsyncDisposable, IDisposable
             {
                 db.ChangeTracker.Clear();
                 job.Fail(e);
+                clean = false;
             }
         }
+        return clean;
     }
 
     private static async Task RunOneAsync(BackendDb db, Job job)
