@@ -22,10 +22,55 @@ internal sealed class WriteQueue : IAsyncDisposable, IDisposable
     private readonly ILogger<WriteQueue> log;
     private readonly Thread writer;
 
+    // What recent commits did to the general board's points, so a cached ranking can be brought up to date without
+    // the database; a slot is null when its commit may have changed rankings in another way.
+    private const int ChangeLogLength = 1024;
+
+    private readonly PointsChange[]?[] changeLog = new PointsChange[]?[ChangeLogLength];
+    private readonly Lock changeLock = new();
     private long committedVersion;
 
     /// <summary>Moves on with every committed batch, before its callers are answered; readers that cache data compare it.</summary>
     public long CommittedVersion => Interlocked.Read(ref committedVersion);
+
+    /// <summary>
+    /// Adds to <paramref name="into"/>, in commit order, the general board's points set by the commits after
+    /// <paramref name="since"/> up to <paramref name="until"/>; false when one of them may have changed rankings in
+    /// another way (accounts, region points) or is no longer remembered.
+    /// </summary>
+    public bool TryGetPointsChanges(long since, long until, List<PointsChange> into)
+    {
+        lock (changeLock)
+        {
+            if (until > committedVersion || until - since > ChangeLogLength)
+            {
+                return false;
+            }
+            for (var version = since + 1; version <= until; version++)
+            {
+                if (changeLog[version % ChangeLogLength] is not { } changes)
+                {
+                    return false;
+                }
+                into.AddRange(changes);
+            }
+            return true;
+        }
+    }
+
+    // Called on the writer thread once the jobs are committed, before their callers are answered.
+    private void Published(IReadOnlyList<Job> committed)
+    {
+        var changes = committed.All(j => j is LevelSaveJob)
+            ? committed.Cast<LevelSaveJob>().Where(j => j.Applied && j.Save.Points is not null)
+                .Select(j => new PointsChange(j.Save.UserPk, j.Save.Points!.Value)).ToArray()
+            : null;
+        lock (changeLock)
+        {
+            changeLog[(committedVersion + 1) % ChangeLogLength] = changes;
+            Interlocked.Increment(ref committedVersion);
+        }
+    }
 
     // Touched by the writer thread only.
     private readonly StoredStars stored = new();
@@ -172,7 +217,7 @@ internal sealed class WriteQueue : IAsyncDisposable, IDisposable
                     }
                 }
                 await transaction.CommitAsync();
-                Interlocked.Increment(ref committedVersion);
+                Published(batch);
                 foreach (var job in batch)
                 {
                     job.Committed(stored);
@@ -194,7 +239,7 @@ internal sealed class WriteQueue : IAsyncDisposable, IDisposable
                 await using var transaction = await db.Database.BeginTransactionAsync();
                 await RunOneAsync(db, job);
                 await transaction.CommitAsync();
-                Interlocked.Increment(ref committedVersion);
+                Published([job]);
                 job.Committed(stored);
                 job.Complete();
             }
@@ -266,6 +311,9 @@ internal sealed class WriteQueue : IAsyncDisposable, IDisposable
             }
         }
 
+        /// <summary>Whether the save was written (its user still existed).</summary>
+        public bool Applied => !userGone;
+
         public override void Committed(StoredStars stored)
         {
             if (!userGone)
@@ -293,3 +341,6 @@ internal sealed class WriteQueue : IAsyncDisposable, IDisposable
         }
     }
 }
+
+/// <summary>A user's general-board points as a committed save set them.</summary>
+internal readonly record struct PointsChange(long UserPk, int Points);
