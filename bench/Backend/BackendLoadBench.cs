@@ -106,13 +106,16 @@ public static class BackendLoadBench
                 await SendAsync(clients[i], HttpMethod.Get, $"{backend.GameUrl}/ranking/get/{ids[i]}?rankingRegionId=GENERAL", null, tokens[i]);
             })));
 
+            // Made before timing: without --process the clients' garbage pauses the server too.
+            var bodies = Enumerable.Range(0, players).Select(i => Enumerable.Range(0, SavesPerPlayer).Select(save => SaveBody(i, save)).ToArray()).ToArray();
+
             async Task PlayAsync(int i)
             {
                 var client = clients[i];
-                for (var save = 0; save < SavesPerPlayer; save++)
+                var url = backend.GameUrl + "/levels/" + ids[i];
+                foreach (var body in bodies[i])
                 {
-                    var body = SaveBody(i, save);
-                    await TimedAsync("save", client, HttpMethod.Patch, backend.GameUrl + "/levels/" + ids[i], body, tokens[i]);
+                    await TimedAsync("save", client, HttpMethod.Patch, url, body, tokens[i]);
                 }
                 foreach (var board in new[] { "GENERAL", "1", "GENERAL" })
                 {
