@@ -91,15 +91,31 @@ public static class BackendLoadBench
                 latencies.GetOrAdd(kind, _ => []).Add(watch.Elapsed.TotalMilliseconds);
             }
 
+            static string SaveBody(int player, int save) => JsonSerializer.Serialize(new
+            {
+                levelsCompleted = Enumerable.Range(0, save + 1).Select(s => new { Id = $"level-{s}", StarResult = (s + player) % 4 }),
+                energy = 100, points = (save + 1) * 10 + player % 7, coins = save, totalEarnedCoins = save,
+            });
+
+            // Untimed: every player's first save and one read of each kind, so the timing starts on a warm server
+            // (compiled code, prepared statements, grown pools), as a server that has run a while is.
+            await Task.WhenAll(Enumerable.Range(0, players).Select(i => Task.Run(async () =>
+            {
+                await SendAsync(clients[i], HttpMethod.Patch, backend.GameUrl + "/levels/" + ids[i], SaveBody(i, 0), tokens[i]);
+                await SendAsync(clients[i], HttpMethod.Get, backend.GameUrl + "/ranking/get?rankingRegionId=GENERAL", null, tokens[i]);
+                await SendAsync(clients[i], HttpMethod.Get, $"{backend.GameUrl}/ranking/get/{ids[i]}?rankingRegionId=GENERAL", null, tokens[i]);
+            })));
+
+            // Made before timing: without --process the clients' garbage pauses the server too.
+            var bodies = Enumerable.Range(0, players).Select(i => Enumerable.Range(0, SavesPerPlayer).Select(save => SaveBody(i, save)).ToArray()).ToArray();
+
             async Task PlayAsync(int i)
             {
                 var client = clients[i];
-                var levels = new List<object>();
-                for (var save = 0; save < SavesPerPlayer; save++)
+                var url = backend.GameUrl + "/levels/" + ids[i];
+                foreach (var body in bodies[i])
                 {
-                    levels.Add(new { Id = $"level-{save}", StarResult = (save + i) % 4 });
-                    var body = JsonSerializer.Serialize(new { levelsCompleted = levels, energy = 100, points = levels.Count * 10 + i % 7, coins = save, totalEarnedCoins = save });
-                    await TimedAsync("save", client, HttpMethod.Patch, backend.GameUrl + "/levels/" + ids[i], body, tokens[i]);
+                    await TimedAsync("save", client, HttpMethod.Patch, url, body, tokens[i]);
                 }
                 foreach (var board in new[] { "GENERAL", "1", "GENERAL" })
                 {
@@ -111,9 +127,12 @@ public static class BackendLoadBench
                 }
             }
 
+            var load = LoadAverage();
+            var pausedBefore = GC.GetTotalPauseDuration();
             var wall = Stopwatch.StartNew();
             await Task.WhenAll(Enumerable.Range(0, players).Select(i => Task.Run(() => PlayAsync(i))));
             wall.Stop();
+            var paused = GC.GetTotalPauseDuration() - pausedBefore;
 
             // No lost save: every player's last whole record is what the server holds.
             var lost = 0;
@@ -130,7 +149,7 @@ public static class BackendLoadBench
 
             var total = latencies.Values.Sum(v => v.Count);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"[{database} run {run}] {total} requests in {wall.Elapsed.TotalSeconds:F2} s = {total / wall.Elapsed.TotalSeconds:F0} req/s; lost saves {lost}"));
+                $"[{database} run {run}] {total} requests in {wall.Elapsed.TotalSeconds:F2} s = {total / wall.Elapsed.TotalSeconds:F0} req/s; lost saves {lost}; load average {load}; this process paused {paused.TotalMilliseconds:F0} ms for GC"));
             Console.WriteLine(Line("sign-in", signIn) + string.Create(CultureInfo.InvariantCulture, $"  ({players} in {signInWall.Elapsed.TotalSeconds:F2} s)"));
             foreach (var (kind, values) in latencies.OrderBy(k => k.Key, StringComparer.Ordinal))
             {
@@ -216,6 +235,10 @@ public static class BackendLoadBench
     }
 
     private static double Percentile(double[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+
+    // The 1-minute load average (Linux), so a run on a busy machine can be told apart.
+    private static string LoadAverage() =>
+        File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
 
     private static string RuntimeName() => System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription;
 

@@ -58,6 +58,44 @@ public sealed class PostgreSqlTests
     }
 
     [PostgreSqlFact]
+    public async Task SavesWorkAgainAfterTheDatabaseServerEndsEveryConnection()
+    {
+        var database = await TestDatabase.CreatePostgresAsync();
+        try
+        {
+            await using var backend = await TestBackend.StartAsync(o =>
+            {
+                o.Database = DatabaseKind.PostgreSql;
+                o.ConnectionString = database;
+            }, database: DatabaseKind.Sqlite);
+            var p = await backend.NewPlayerAsync();
+            string Save(int coins) => $$"""{"levelsCompleted":[{"Id":"1-1","StarResult":2}],"coins":{{coins}}}""";
+            (await backend.Game(HttpMethod.Patch, "/levels/" + p.UserId, Save(1), p.IdToken)).AssertOk();
+
+            // As a restarted or administered server does: the writer's connection is among those ended.
+            await using (var admin = new NpgsqlConnection(database))
+            {
+                await admin.OpenAsync();
+                await using var command = admin.CreateCommand();
+                command.CommandText = "SELECT pg_terminate_backend(pid) FROM pg_stat_activity WHERE datname = current_database() AND pid <> pg_backend_pid()";
+                await command.ExecuteNonQueryAsync();
+            }
+
+            // The write that meets an ended connection may fail (unanswered, so nothing acknowledged is lost); the
+            // ones after it must not.
+            await backend.Game(HttpMethod.Patch, "/levels/" + p.UserId, Save(2), p.IdToken);
+            await backend.Game(HttpMethod.Patch, "/levels/" + p.UserId, Save(3), p.IdToken);
+            (await backend.Game(HttpMethod.Patch, "/levels/" + p.UserId, Save(4), p.IdToken)).AssertOk();
+            var game = (await backend.Game(HttpMethod.Get, "/levels/" + p.UserId, token: p.IdToken)).AssertOk().Json;
+            Assert.Equal(4, game.GetProperty("coins").GetInt32());
+        }
+        finally
+        {
+            await TestDatabase.DropPostgresAsync(database);
+        }
+    }
+
+    [PostgreSqlFact]
     public async Task ADatabaseOfAnotherProgramStopsTheStartWithOneClearMessage()
     {
         var database = await TestDatabase.CreatePostgresAsync();

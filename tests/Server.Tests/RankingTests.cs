@@ -99,6 +99,38 @@ public sealed class RankingTests : IAsyncLifetime
         Assert.Equal(e.UserId, (await TopAsync(board))[0].GetProperty("UserId").GetString());
     }
 
+    // The general board held in memory follows level saves without a new read: a player without points before,
+    // points taken down (they are taken as sent), a save that leaves points out.
+    [Theory]
+    [InlineData("d", """{"levelsCompleted":[],"points":60}""", 1, new[] { "d", "b", "a" })]
+    [InlineData("b", """{"levelsCompleted":[],"points":0}""", 4, new[] { "a", "c", "e" })]
+    [InlineData("a", """{"levelsCompleted":[{"Id":"1-1","StarResult":1}]}""", 2, new[] { "b", "a", "c" })]
+    public async Task LevelSavesChangeTheGeneralBoardHeldInMemory(string name, string body, int rankAfter, string[] topAfter)
+    {
+        var p = players[name];
+        await RankAsync(name, "GENERAL");
+        await TopAsync("GENERAL");
+
+        (await backend.Game(HttpMethod.Patch, "/levels/" + p.UserId, body, p.IdToken)).AssertOk();
+
+        Assert.Equal(rankAfter, await RankAsync(name, "GENERAL"));
+        Assert.Equal(topAfter.Select(n => players[n].UserId), (await TopAsync("GENERAL")).Select(r => r.GetProperty("UserId").GetString()));
+        // Level saves leave region points alone.
+        Assert.Equal([players["a"].UserId, players["b"].UserId], (await TopAsync("1")).Select(r => r.GetProperty("UserId").GetString()));
+    }
+
+    [Fact]
+    public async Task ADeletedAccountLeavesTheBoardHeldInMemory()
+    {
+        var b = players["b"];
+        Assert.Equal(b.UserId, (await TopAsync("GENERAL"))[0].GetProperty("UserId").GetString());
+
+        (await backend.Auth(HttpMethod.Post, "/deleteaccount", $$"""{"password":"{{TestBackend.Digest(b.Password)}}"}""", b.IdToken)).AssertOk();
+
+        Assert.Equal(1, await RankAsync("a", "GENERAL"));
+        Assert.DoesNotContain(await TopAsync("GENERAL"), row => row.GetProperty("UserId").GetString() == b.UserId);
+    }
+
     [Theory]
     [InlineData("/ranking/get")]
     [InlineData("/ranking/get?rankingRegionId=")]

@@ -22,10 +22,55 @@ internal sealed class WriteQueue : IAsyncDisposable, IDisposable
     private readonly ILogger<WriteQueue> log;
     private readonly Thread writer;
 
+    // What recent commits did to the general board's points, so a cached ranking can be brought up to date without
+    // the database; a slot is null when its commit may have changed rankings in another way.
+    private const int ChangeLogLength = 1024;
+
+    private readonly PointsChange[]?[] changeLog = new PointsChange[]?[ChangeLogLength];
+    private readonly Lock changeLock = new();
     private long committedVersion;
 
     /// <summary>Moves on with every committed batch, before its callers are answered; readers that cache data compare it.</summary>
     public long CommittedVersion => Interlocked.Read(ref committedVersion);
+
+    /// <summary>
+    /// Adds to <paramref name="into"/>, in commit order, the general board's points set by the commits after
+    /// <paramref name="since"/> up to <paramref name="until"/>; false when one of them may have changed rankings in
+    /// another way (accounts, region points) or is no longer remembered.
+    /// </summary>
+    public bool TryGetPointsChanges(long since, long until, List<PointsChange> into)
+    {
+        lock (changeLock)
+        {
+            if (until > committedVersion || until - since > ChangeLogLength)
+            {
+                return false;
+            }
+            for (var version = since + 1; version <= until; version++)
+            {
+                if (changeLog[version % ChangeLogLength] is not { } changes)
+                {
+                    return false;
+                }
+                into.AddRange(changes);
+            }
+            return true;
+        }
+    }
+
+    // Called on the writer thread once the jobs are committed, before their callers are answered.
+    private void Published(IReadOnlyList<Job> committed)
+    {
+        var changes = committed.All(j => j is LevelSaveJob)
+            ? committed.Cast<LevelSaveJob>().Where(j => j.Applied && j.Save.Points is not null)
+                .Select(j => new PointsChange(j.Save.UserPk, j.Save.Points!.Value)).ToArray()
+            : null;
+        lock (changeLock)
+        {
+            changeLog[(committedVersion + 1) % ChangeLogLength] = changes;
+            Interlocked.Increment(ref committedVersion);
+        }
+    }
 
     // Touched by the writer thread only.
     private readonly StoredStars stored = new();
@@ -90,33 +135,65 @@ internal sealed class WriteQueue : IAsyncDisposable, IDisposable
     private void WriteLoop()
     {
         var batch = new List<Job>(MaxBatch);
-        while (queue.Reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
+        // One context and open connection for as long as they work: SQLite keeps its page cache across
+        // transactions only on the same connection, and no batch pays for a pooled open.
+        AsyncServiceScope? scope = null;
+        try
         {
-            while (batch.Count < MaxBatch && queue.Reader.TryRead(out var job))
+            while (queue.Reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
             {
-                batch.Add(job);
-            }
-            try
-            {
-                CommitAsync(batch).GetAwaiter().GetResult();
-            }
-            catch (Exception e)
-            {
-                // Never leave a caller waiting, whatever went wrong.
-                log.LogError(e, "A batch of {Count} writes failed", batch.Count);
-                foreach (var job in batch)
+                while (batch.Count < MaxBatch && queue.Reader.TryRead(out var job))
                 {
-                    job.Fail(e);
+                    batch.Add(job);
                 }
+                var clean = false;
+                try
+                {
+                    scope ??= OpenScope();
+                    clean = CommitAsync(scope.Value.ServiceProvider.GetRequiredService<BackendDb>(), batch).GetAwaiter().GetResult();
+                }
+                catch (Exception e)
+                {
+                    // Never leave a caller waiting, whatever went wrong.
+                    log.LogError(e, "A batch of {Count} writes failed", batch.Count);
+                    foreach (var job in batch)
+                    {
+                        job.Fail(e);
+                    }
+                }
+                if (!clean && scope is { } used)
+                {
+                    // A failure may have been the connection's: the next batch starts on a fresh one.
+                    used.DisposeAsync().AsTask().GetAwaiter().GetResult();
+                    scope = null;
+                }
+                batch.Clear();
             }
-            batch.Clear();
+        }
+        finally
+        {
+            scope?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }
 
-    private async Task CommitAsync(List<Job> batch)
+    private AsyncServiceScope OpenScope()
     {
-        await using var scope = scopes.CreateAsyncScope();
-        var db = scope.ServiceProvider.GetRequiredService<BackendDb>();
+        var scope = scopes.CreateAsyncScope();
+        try
+        {
+            scope.ServiceProvider.GetRequiredService<BackendDb>().Database.OpenConnection();
+            return scope;
+        }
+        catch
+        {
+            scope.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            throw;
+        }
+    }
+
+    /// <summary>Runs the batch; false when any of its writes failed.</summary>
+    private async Task<bool> CommitAsync(BackendDb db, List<Job> batch)
+    {
         if (batch.Count > 1)
         {
             try
@@ -140,13 +217,13 @@ internal sealed class WriteQueue : IAsyncDisposable, IDisposable
                     }
                 }
                 await transaction.CommitAsync();
-                Interlocked.Increment(ref committedVersion);
+                Published(batch);
                 foreach (var job in batch)
                 {
                     job.Committed(stored);
                     job.Complete();
                 }
-                return;
+                return true;
             }
             catch (Exception)
             {
@@ -154,6 +231,7 @@ internal sealed class WriteQueue : IAsyncDisposable, IDisposable
                 db.ChangeTracker.Clear();
             }
         }
+        var clean = true;
         foreach (var job in batch)
         {
             try
@@ -161,7 +239,7 @@ internal sealed class WriteQueue : IAsyncDisposable, IDisposable
                 await using var transaction = await db.Database.BeginTransactionAsync();
                 await RunOneAsync(db, job);
                 await transaction.CommitAsync();
-                Interlocked.Increment(ref committedVersion);
+                Published([job]);
                 job.Committed(stored);
                 job.Complete();
             }
@@ -169,8 +247,10 @@ internal sealed class WriteQueue : IAsyncDisposable, IDisposable
             {
                 db.ChangeTracker.Clear();
                 job.Fail(e);
+                clean = false;
             }
         }
+        return clean;
     }
 
     private static async Task RunOneAsync(BackendDb db, Job job)
@@ -231,6 +311,9 @@ internal sealed class WriteQueue : IAsyncDisposable, IDisposable
             }
         }
 
+        /// <summary>Whether the save was written (its user still existed).</summary>
+        public bool Applied => !userGone;
+
         public override void Committed(StoredStars stored)
         {
             if (!userGone)
@@ -258,3 +341,6 @@ internal sealed class WriteQueue : IAsyncDisposable, IDisposable
         }
     }
 }
+
+/// <summary>A user's general-board points as a committed save set them.</summary>
+internal readonly record struct PointsChange(long UserPk, int Points);

@@ -5,8 +5,10 @@ using Zelt.Server.Data;
 namespace Zelt.Server.Endpoints;
 
 /// <summary>
-/// Each board's points, read in one query and kept until the next committed write (or a few seconds, for writes of
-/// another server on the same database), so a burst of ranking reads costs one query per board instead of one each.
+/// Each board's points, read in one query and kept until a committed write changes that board (or a few seconds, for
+/// writes of another server on the same database), so a burst of ranking reads costs one query per board instead of one
+/// each. Level saves committed since are applied to the kept general board in memory, and leave region boards as they
+/// are; any other write, which may change rankings otherwise, has the board read again.
 /// Boards with more players than <see cref="MaxPlayers"/> are not kept: the callers query them directly.
 /// </summary>
 internal sealed class RankingSnapshots(WriteQueue writes, TimeProvider clock)
@@ -23,10 +25,14 @@ internal sealed class RankingSnapshots(WriteQueue writes, TimeProvider clock)
 
     internal sealed record Player(string UserKey, string UserId, string? UserName, int Points);
 
-    /// <summary>One board: points best first, each player's points by key, and the players above 0 in list order.</summary>
-    internal sealed record Snapshot(long Version, DateTimeOffset Until, int[] PointsDescending, Dictionary<long, int> PointsOf, List<Player> Ranked)
+    /// <summary>One board: points best first, every player on it by key, and the players above 0 in list order.</summary>
+    internal sealed record Snapshot(long Version, DateTimeOffset Until, int[] PointsDescending, Dictionary<long, Player> Players, List<Player> Ranked)
     {
         private string? topJson;
+
+        public static Snapshot Of(long version, DateTimeOffset until, Dictionary<long, Player> players) =>
+            new(version, until, players.Values.Select(p => p.Points).OrderDescending().ToArray(), players,
+                players.Values.Where(p => p.Points > 0).OrderByDescending(p => p.Points).ThenBy(p => p.UserKey, StringComparer.Ordinal).ToList());
 
         /// <summary>The top list's answer payload, made once per snapshot (the top count is fixed for the server's life).</summary>
         public string TopJson(Func<IEnumerable<Player>, string> serialize) => topJson ??= serialize(Ranked);
@@ -34,7 +40,7 @@ internal sealed class RankingSnapshots(WriteQueue writes, TimeProvider clock)
         /// <summary>1 + the players with more points; a player without a score has 0.</summary>
         public int RankOf(long userPk)
         {
-            var mine = PointsOf.GetValueOrDefault(userPk);
+            var mine = Players.TryGetValue(userPk, out var player) ? player.Points : 0;
             int low = 0, high = PointsDescending.Length;
             while (low < high)
             {
@@ -69,6 +75,11 @@ internal sealed class RankingSnapshots(WriteQueue writes, TimeProvider clock)
             {
                 return built;
             }
+            if (boards.TryGetValue(board, out var older) && clock.GetUtcNow() < older.Until && BroughtUpTo(board, older, version) is { } brought)
+            {
+                boards[board] = brought;
+                return brought;
+            }
             var rows = board == RankingEndpoints.GeneralBoard
                 ? await db.Users.AsNoTracking()
                     .Select(u => new { u.Id, u.UserKey, u.UserId, u.UserName, u.Points })
@@ -80,11 +91,8 @@ internal sealed class RankingSnapshots(WriteQueue writes, TimeProvider clock)
             {
                 return null;
             }
-            var ranked = rows.Where(r => r.Points > 0)
-                .OrderByDescending(r => r.Points).ThenBy(r => r.UserKey, StringComparer.Ordinal)
-                .Select(r => new Player(r.UserKey, r.UserId, r.UserName, r.Points)).ToList();
-            var snapshot = new Snapshot(version, clock.GetUtcNow() + Lifetime,
-                rows.Select(r => r.Points).OrderDescending().ToArray(), rows.ToDictionary(r => r.Id, r => r.Points), ranked);
+            var snapshot = Snapshot.Of(version, clock.GetUtcNow() + Lifetime,
+                rows.ToDictionary(r => r.Id, r => new Player(r.UserKey, r.UserId, r.UserName, r.Points)));
             if (boards.Count >= MaxBoards)
             {
                 boards.Clear();
@@ -96,6 +104,31 @@ internal sealed class RankingSnapshots(WriteQueue writes, TimeProvider clock)
         {
             building.Release();
         }
+    }
+
+    /// <summary>The kept board with the level saves committed since applied, or null when it must be read again.</summary>
+    private Snapshot? BroughtUpTo(string board, Snapshot kept, long version)
+    {
+        var changes = new List<PointsChange>();
+        if (!writes.TryGetPointsChanges(kept.Version, version, changes))
+        {
+            return null;
+        }
+        // Level saves set the general board's points only.
+        if (board != RankingEndpoints.GeneralBoard || changes.Count == 0)
+        {
+            return kept with { Version = version };
+        }
+        var players = new Dictionary<long, Player>(kept.Players);
+        foreach (var (userPk, points) in changes)
+        {
+            if (!players.TryGetValue(userPk, out var player))
+            {
+                return null;
+            }
+            players[userPk] = player with { Points = points };
+        }
+        return Snapshot.Of(version, kept.Until, players);
     }
 
     private Snapshot? Fresh(string board, long version) =>

@@ -18,14 +18,17 @@ internal sealed class RequestBody : IDisposable
     /// </summary>
     public const int DrainBytes = 8 * 1024 * 1024;
 
-    private RequestBody(string text, JsonDocument document)
+    private readonly MemoryStream bytes;
+    private string? text;
+
+    private RequestBody(MemoryStream bytes, JsonDocument document)
     {
-        Text = text;
+        this.bytes = bytes;
         Document = document;
     }
 
     /// <summary>The body as received, for telemetry that stores it unchanged.</summary>
-    public string Text { get; }
+    public string Text => text ??= Encoding.UTF8.GetString(bytes.GetBuffer(), 0, (int)bytes.Length);
 
     public JsonDocument Document { get; }
 
@@ -36,30 +39,34 @@ internal sealed class RequestBody : IDisposable
     {
         await RefuseDeclaredOversizeAsync(context);
 
-        using var buffer = await ReadCappedAsync(context);
-
-        if (buffer.Length == 0)
-        {
-            return required ? throw ApiErrors.MissingBody() : null;
-        }
-
-        string text;
+        MemoryStream? buffer = await ReadCappedAsync(context);
         try
         {
-            text = new UTF8Encoding(false, true).GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+            if (buffer.Length == 0)
+            {
+                return required ? throw ApiErrors.MissingBody() : null;
+            }
+            // Parsed from the bytes themselves: no copy of the body as text unless Text is asked for.
+            var json = buffer.GetBuffer().AsMemory(0, (int)buffer.Length);
+            if (!System.Text.Unicode.Utf8.IsValid(json.Span))
+            {
+                throw ApiErrors.MalformedJson();
+            }
+            try
+            {
+                var document = JsonDocument.Parse(json);
+                var kept = buffer;
+                buffer = null;
+                return new RequestBody(kept, document);
+            }
+            catch (JsonException)
+            {
+                throw ApiErrors.MalformedJson();
+            }
         }
-        catch (DecoderFallbackException)
+        finally
         {
-            throw ApiErrors.MalformedJson();
-        }
-
-        try
-        {
-            return new RequestBody(text, JsonDocument.Parse(text));
-        }
-        catch (JsonException)
-        {
-            throw ApiErrors.MalformedJson();
+            buffer?.Dispose();
         }
     }
 
@@ -125,26 +132,38 @@ internal sealed class RequestBody : IDisposable
         }
     }
 
-    public void Dispose() => Document.Dispose();
+    public void Dispose()
+    {
+        Document.Dispose();
+        bytes.Dispose();
+    }
 
     /// <summary>Reads the whole body into memory, refusing it once it passes the limit.</summary>
     private static async Task<MemoryStream> ReadCappedAsync(HttpContext context)
     {
-        var buffer = new MemoryStream();
-        var chunk = new byte[16 * 1024];
-        int read;
-        while ((read = await context.Request.Body.ReadAsync(chunk, context.RequestAborted)) > 0)
+        // A declared length sizes the buffer at once; only up to a bound, as the length may be a lie.
+        var buffer = new MemoryStream((int)Math.Min(context.Request.ContentLength ?? 0, 64 * 1024));
+        var chunk = System.Buffers.ArrayPool<byte>.Shared.Rent(16 * 1024);
+        try
         {
-            if (buffer.Length + read > MaxBytes)
+            int read;
+            while ((read = await context.Request.Body.ReadAsync(chunk, context.RequestAborted)) > 0)
             {
-                var alreadyRead = buffer.Length + read;
-                await buffer.DisposeAsync();
-                await DrainAsync(context, alreadyRead);
-                throw ApiErrors.TooLarge();
+                if (buffer.Length + read > MaxBytes)
+                {
+                    var alreadyRead = buffer.Length + read;
+                    await buffer.DisposeAsync();
+                    await DrainAsync(context, alreadyRead);
+                    throw ApiErrors.TooLarge();
+                }
+                buffer.Write(chunk, 0, read);
             }
-            buffer.Write(chunk, 0, read);
+            return buffer;
         }
-        return buffer;
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(chunk);
+        }
     }
 
     private static async Task DrainAsync(HttpContext context, long alreadyRead)
