@@ -190,36 +190,56 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Vertex3f(x, y, ShapeShader.SolidZ);
     }
 
+    /// <summary>
+    /// Plain colour over at least this many pixels is worth a shader switch (a flush, which a software renderer pays
+    /// for with a wait) to the colour-only shader: a see-through veil over the screen, say.
+    /// </summary>
+    private const float SolidSwitchPixels = 40_000;
+
     /// <summary>A planned rectangle's quads that were not painted first, in the list's order.</summary>
     private void DrawPlanned(int index)
     {
         var quads = plan.Quads;
         foreach (ref readonly var shape in plan.ShapesOf(index))
         {
-            var c = ToRaylib(shape.Color);
-            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            var solidArea = 0f;
             for (var q = shape.FirstQuad; q < shape.FirstQuad + shape.QuadCount; q++)
-            {
-                ref readonly var quad = ref quads[q];
-                if (quad.Hoisted) continue;
-                var b = quad.Box;
-                if (quad.Solid)
-                {
-                    SolidVertex(b.X0, b.Y0);
-                    SolidVertex(b.X0, b.Y1);
-                    SolidVertex(b.X1, b.Y1);
-                    SolidVertex(b.X1, b.Y0);
-                    continue;
-                }
-                ShapeVertex(in shape, b.X0, b.Y0);
-                ShapeVertex(in shape, b.X0, b.Y1);
-                ShapeVertex(in shape, b.X1, b.Y1);
-                ShapeVertex(in shape, b.X1, b.Y0);
-            }
-            Rlgl.End();
+                if (quads[q].Solid && !quads[q].Hoisted) solidArea += quads[q].Box.Area;
+            // A shape's quads do not overlap, so its plain ones may come after its tested ones.
+            var apart = solidArea >= SolidSwitchPixels;
+            EmitQuads(in shape, quads, solid: !apart, tested: true);
+            if (!apart) continue;
+            RL.BeginShaderMode(shader!.Solid);
+            EmitQuads(in shape, quads, solid: true, tested: false);
+            RL.BeginShaderMode(shader.Shader);
         }
+    }
+
+    private static void EmitQuads(in DrawPlan.Shape shape, ReadOnlySpan<DrawPlan.Quad> quads, bool solid, bool tested)
+    {
+        var c = ToRaylib(shape.Color);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (var q = shape.FirstQuad; q < shape.FirstQuad + shape.QuadCount; q++)
+        {
+            ref readonly var quad = ref quads[q];
+            if (quad.Hoisted || (quad.Solid ? !solid : !tested)) continue;
+            var b = quad.Box;
+            if (quad.Solid)
+            {
+                SolidVertex(b.X0, b.Y0);
+                SolidVertex(b.X0, b.Y1);
+                SolidVertex(b.X1, b.Y1);
+                SolidVertex(b.X1, b.Y0);
+                continue;
+            }
+            ShapeVertex(in shape, b.X0, b.Y0);
+            ShapeVertex(in shape, b.X0, b.Y1);
+            ShapeVertex(in shape, b.X1, b.Y1);
+            ShapeVertex(in shape, b.X1, b.Y0);
+        }
+        Rlgl.End();
     }
 
     /// <summary>A vertex of a distance-tested quad: texcoord |p| - half in local units, as the shape shader reads it.</summary>
