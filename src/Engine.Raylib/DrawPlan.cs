@@ -64,6 +64,10 @@ internal sealed class DrawPlan
     private Box[] covers = new Box[64];
     private int[] coverCommand = new int[64];
     private Box[] earlier = new Box[128];
+    // What each command drew before, as a box around its items, so most are passed over with one test.
+    private Box[] groupBox = new Box[64];
+    private int[] groupEnd = new int[64];
+    private int groupCount;
     private readonly Box[] pieces = new Box[MaxPieces];
     private readonly Box[] next = new Box[MaxPieces];
     private PixelRect[] clipStack = new PixelRect[8];
@@ -94,7 +98,7 @@ internal sealed class DrawPlan
             shapeCount = new int[size];
             clipOf = new PixelRect[size];
         }
-        quadCount = shapeTotal = coverCount = earlierCount = 0;
+        quadCount = shapeTotal = coverCount = earlierCount = groupCount = 0;
         HoistedCount = 0;
 
         // Clips and covers first: a shape is cut by what comes after it.
@@ -124,6 +128,7 @@ internal sealed class DrawPlan
                 if (cmd.Kind is DrawKind.PushClip or DrawKind.PopClip) continue;
                 var bounds = Bounds(in cmd, scale, offset, textBounds).Intersect(clip);
                 if (!bounds.IsEmpty) AddEarlier(bounds);
+                CloseGroup();
                 continue;
             }
             TryGeometry(in cmd, scale, offset, out var g);
@@ -146,6 +151,7 @@ internal sealed class DrawPlan
             }
             for (var q = firstQuad; q < quadCount; q++)
                 if (!quads[q].Hoisted) AddEarlier(quads[q].Box);
+            CloseGroup();
         }
     }
 
@@ -368,15 +374,40 @@ internal sealed class DrawPlan
 
     private void AddEarlier(Box box)
     {
-        // Runs of the same area (the quads of one shape) could be merged, but a plain list is fast enough for screens.
         if (earlierCount == earlier.Length) Array.Resize(ref earlier, earlier.Length * 2);
         earlier[earlierCount++] = box;
     }
 
+    private void CloseGroup()
+    {
+        var start = groupCount == 0 ? 0 : groupEnd[groupCount - 1];
+        if (earlierCount == start) return;
+        var around = earlier[start];
+        for (var i = start + 1; i < earlierCount; i++)
+        {
+            var b = earlier[i];
+            around = new Box(MathF.Min(around.X0, b.X0), MathF.Min(around.Y0, b.Y0), MathF.Max(around.X1, b.X1), MathF.Max(around.Y1, b.Y1));
+        }
+        if (groupCount == groupBox.Length)
+        {
+            Array.Resize(ref groupBox, groupBox.Length * 2);
+            Array.Resize(ref groupEnd, groupBox.Length);
+        }
+        groupBox[groupCount] = around;
+        groupEnd[groupCount++] = earlierCount;
+    }
+
     private bool OverlapsEarlier(in Box box)
     {
-        for (var i = 0; i < earlierCount; i++)
-            if (earlier[i].Overlaps(in box)) return true;
+        var start = 0;
+        for (var g = 0; g < groupCount; g++)
+        {
+            var end = groupEnd[g];
+            if (groupBox[g].Overlaps(in box))
+                for (var i = start; i < end; i++)
+                    if (earlier[i].Overlaps(in box)) return true;
+            start = end;
+        }
         return false;
     }
 
