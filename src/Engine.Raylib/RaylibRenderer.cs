@@ -23,6 +23,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly TextRuns textRuns;
     private readonly ShapeShader? shader;
     private readonly HashSet<Texture> reportedTextures = new(ReferenceEqualityComparer.Instance);
+    private readonly DrawPlan plan = new();
+    private readonly Func<DrawCommand, Matrix3x2, Box> textBounds;
+    private int frameNumber;
     private PixelRect[] clips = new PixelRect[8];
     private int clipDepth;
     private PixelRect scissor;
@@ -44,6 +47,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         textRuns = new TextRuns(fonts);
         shader = ShapeShader.TryLoad();
+        textBounds = TextBounds;
     }
 
     /// <summary>
@@ -65,6 +69,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void Render(DrawList list)
     {
         var frame = Time.FrameCount;
+        frameNumber = frame;
         scale = Display.Scale;
         offset = Display.Offset;
         RL.BeginDrawing();
@@ -76,12 +81,18 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         clipDepth = 0;
         // Nothing the game draws shows over the letterbox bars, a screen sliding off the canvas included.
         PushClip(new Rect(0, 0, Display.CanvasSize.X, Display.CanvasSize.Y));
+        if (shader is not null)
+        {
+            plan.Build(commands, scale, offset, clips[0], textBounds);
+            if (plan.HoistedCount > 0) PaintHoisted(shader);
+        }
 
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var cmd = ref commands[i];
             switch (cmd.Kind)
             {
+                case DrawKind.Rect when shader is not null && plan.IsPlanned(i): DrawPlanned(i); break;
                 case DrawKind.Rect: DrawRect(in cmd); break;
                 case DrawKind.Texture: DrawTexture(in cmd, frame); break;
                 case DrawKind.Text: DrawText(in cmd, frame); break;
@@ -140,6 +151,116 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         Scissor(new PixelRect(x, y, width, height));
         RL.ClearBackground(ClearColor);
+    }
+
+    // ---- planned rectangles (see DrawPlan) ----
+
+    /// <summary>The opaque plain quads nothing earlier overlaps, first and in one batch: colour only, no blending.</summary>
+    private void PaintHoisted(ShapeShader shapes)
+    {
+        RL.BeginShaderMode(shapes.Solid);
+        Rlgl.DisableColorBlend();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        var quads = plan.Quads;
+        foreach (ref readonly var shape in plan.Shapes)
+        {
+            var c = ToRaylib(shape.Color);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            for (var q = shape.FirstQuad; q < shape.FirstQuad + shape.QuadCount; q++)
+            {
+                if (!quads[q].Hoisted) continue;
+                var b = quads[q].Box;
+                SolidVertex(b.X0, b.Y0);
+                SolidVertex(b.X0, b.Y1);
+                SolidVertex(b.X1, b.Y1);
+                SolidVertex(b.X1, b.Y0);
+            }
+            Rlgl.End();
+        }
+        // Blending is not part of rlgl's batch state: what was batched must be drawn before it comes back on.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        RL.BeginShaderMode(shapes.Shader);
+    }
+
+    private static void SolidVertex(float x, float y)
+    {
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex3f(x, y, ShapeShader.SolidZ);
+    }
+
+    /// <summary>
+    /// Plain colour over at least this many pixels is worth a shader switch (a flush, which a software renderer pays
+    /// for with a wait) to the colour-only shader: a see-through veil over the screen, say.
+    /// </summary>
+    private const float SolidSwitchPixels = 40_000;
+
+    /// <summary>A planned rectangle's quads that were not painted first, in the list's order.</summary>
+    private void DrawPlanned(int index)
+    {
+        var quads = plan.Quads;
+        foreach (ref readonly var shape in plan.ShapesOf(index))
+        {
+            var solidArea = 0f;
+            for (var q = shape.FirstQuad; q < shape.FirstQuad + shape.QuadCount; q++)
+                if (quads[q].Solid && !quads[q].Hoisted) solidArea += quads[q].Box.Area;
+            // A shape's quads do not overlap, so its plain ones may come after its tested ones.
+            var apart = solidArea >= SolidSwitchPixels;
+            EmitQuads(in shape, quads, solid: !apart, tested: true);
+            if (!apart) continue;
+            RL.BeginShaderMode(shader!.Solid);
+            EmitQuads(in shape, quads, solid: true, tested: false);
+            RL.BeginShaderMode(shader.Shader);
+        }
+    }
+
+    private static void EmitQuads(in DrawPlan.Shape shape, ReadOnlySpan<DrawPlan.Quad> quads, bool solid, bool tested)
+    {
+        var c = ToRaylib(shape.Color);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (var q = shape.FirstQuad; q < shape.FirstQuad + shape.QuadCount; q++)
+        {
+            ref readonly var quad = ref quads[q];
+            if (quad.Hoisted || (quad.Solid ? !solid : !tested)) continue;
+            var b = quad.Box;
+            if (quad.Solid)
+            {
+                SolidVertex(b.X0, b.Y0);
+                SolidVertex(b.X0, b.Y1);
+                SolidVertex(b.X1, b.Y1);
+                SolidVertex(b.X1, b.Y0);
+                continue;
+            }
+            ShapeVertex(in shape, b.X0, b.Y0);
+            ShapeVertex(in shape, b.X0, b.Y1);
+            ShapeVertex(in shape, b.X1, b.Y1);
+            ShapeVertex(in shape, b.X1, b.Y0);
+        }
+        Rlgl.End();
+    }
+
+    /// <summary>A vertex of a distance-tested quad: texcoord |p| - half in local units, as the shape shader reads it.</summary>
+    private static void ShapeVertex(in DrawPlan.Shape shape, float x, float y)
+    {
+        var t = Vector2.Abs((new Vector2(x, y) - shape.Center) / shape.Scale) - shape.Half;
+        Rlgl.TexCoord2f(t.X, t.Y);
+        Rlgl.Vertex3f(x, y, shape.Z);
+    }
+
+    private Box TextBounds(DrawCommand cmd, Matrix3x2 m)
+    {
+        if (cmd.Text is not { } layout) return default;
+        var box = textRuns.Bounds(layout, m, DrawMath.IsPixelAligned(m, scale), scale, frameNumber);
+        var lines = layout.Lines;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = DrawPlan.Around(DrawMath.Down(lines[i].Rect), m);
+            box = box.IsEmpty ? line : new Box(MathF.Min(box.X0, line.X0), MathF.Min(box.Y0, line.Y0), MathF.Max(box.X1, line.X1), MathF.Max(box.Y1, line.Y1));
+        }
+        return box;
     }
 
     // ---- rectangles ----

@@ -87,15 +87,38 @@ internal sealed class ShapeShader : IDisposable
         }
         """;
 
-    private ShapeShader(Shader shader) => Shader = shader;
+    // For the opaque plain quads painted first without blending: the vertex colour, nothing to test or read.
+    private const string SolidFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    private ShapeShader(Shader shader, Shader solid)
+    {
+        Shader = shader;
+        Solid = solid;
+    }
 
     public Shader Shader { get; }
+
+    /// <summary>Colour only: on a software renderer a pixel costs about half of one through <see cref="Shader"/>.</summary>
+    public Shader Solid { get; }
 
     /// <summary>The shader, or null (logged) when this GPU cannot build it; the renderer then draws shapes as meshes.</summary>
     public static ShapeShader? TryLoad()
     {
         var shader = RL.LoadShaderFromMemory(Vertex, Fragment);
-        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault()) return new ShapeShader(shader);
+        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault())
+        {
+            var solid = RL.LoadShaderFromMemory(Vertex, SolidFragment);
+            if (solid.Id != 0 && solid.Id != Rlgl.GetShaderIdDefault()) return new ShapeShader(shader, solid);
+            RL.UnloadShader(shader);
+        }
         Log.Warning("Renderer: could not build the shape shader; drawing rounded shapes as meshes, with hard edges unless --msaa");
         return null;
     }
@@ -107,5 +130,9 @@ internal sealed class ShapeShader : IDisposable
     /// <summary>The z of a disc's vertices.</summary>
     public static float PackCircle(float radius) => CircleBase + MathF.Round(Math.Clamp(radius, 0, MaxRadius) * Steps);
 
-    public void Dispose() => RL.UnloadShader(Shader);
+    public void Dispose()
+    {
+        RL.UnloadShader(Shader);
+        RL.UnloadShader(Solid);
+    }
 }

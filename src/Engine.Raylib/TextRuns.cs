@@ -22,14 +22,7 @@ internal sealed class TextRuns
     /// </summary>
     public void Draw(TextLayout layout, Color tint, in Matrix3x2 m, bool snap, float scale, int frame)
     {
-        var placed = layout.RendererCache as Placed;
-        if (placed is null || !placed.IsCurrent(layout.Version, scale))
-        {
-            placed ??= new Placed();
-            layout.RendererCache = placed;
-            Place(placed, layout, scale, frame);
-        }
-
+        var placed = Current(layout, scale, frame);
         for (var r = 0; r < placed.RunCount; r++)
         {
             ref readonly var run = ref placed.Runs[r];
@@ -41,10 +34,53 @@ internal sealed class TextRuns
         }
     }
 
+    /// <summary>Where the text's glyphs land in the window (its underlines are the caller's), or an empty box.</summary>
+    public Box Bounds(TextLayout layout, in Matrix3x2 m, bool snap, float scale, int frame)
+    {
+        var placed = Current(layout, scale, frame);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var r = 0; r < placed.RunCount; r++)
+        {
+            ref readonly var run = ref placed.Runs[r];
+            for (var i = run.Start; i < run.Start + run.Count; i++)
+            {
+                Corners(in placed.Glyphs[i], m, snap, out var a, out var b, out var c, out var d);
+                x0 = MathF.Min(x0, MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)));
+                y0 = MathF.Min(y0, MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)));
+                x1 = MathF.Max(x1, MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)));
+                y1 = MathF.Max(y1, MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+            }
+        }
+        return x1 < x0 ? default : new Box(MathF.Floor(x0) - 1, MathF.Floor(y0) - 1, MathF.Ceiling(x1) + 1, MathF.Ceiling(y1) + 1);
+    }
+
+    private Placed Current(TextLayout layout, float scale, int frame)
+    {
+        var placed = layout.RendererCache as Placed;
+        if (placed is null || !placed.IsCurrent(layout.Version, scale))
+        {
+            placed ??= new Placed();
+            layout.RendererCache = placed;
+            Place(placed, layout, scale, frame);
+        }
+        return placed;
+    }
+
     private static void DrawGlyph(in Glyph g, Color tint, in Matrix3x2 m, bool snap)
     {
         var color = RaylibRenderer.ToRaylib(g.Color * tint);
         if (color.A == 0) return;
+        Corners(in g, m, snap, out var topLeft, out var bottomLeft, out var bottomRight, out var topRight);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Corner(g.Uv.X, g.Uv.Y, topLeft);
+        Corner(g.Uv.X, g.Uv.W, bottomLeft);
+        Corner(g.Uv.Z, g.Uv.W, bottomRight);
+        Corner(g.Uv.Z, g.Uv.Y, topRight);
+    }
+
+    /// <summary>A glyph's quad in window pixels.</summary>
+    private static void Corners(in Glyph g, in Matrix3x2 m, bool snap, out Vector2 topLeft, out Vector2 bottomLeft, out Vector2 bottomRight, out Vector2 topRight)
+    {
         Vector2 position;
         float k, ascent;
         if (snap)
@@ -72,23 +108,20 @@ internal sealed class TextRuns
             topShift = 0.2f * (baseline - y0);
             bottomShift = 0.2f * (baseline - y1);
         }
-
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Corner(g.Uv.X, g.Uv.Y, x0 + topShift, y0, snap, m);
-        Corner(g.Uv.X, g.Uv.W, x0 + bottomShift, y1, snap, m);
-        Corner(g.Uv.Z, g.Uv.W, x1 + bottomShift, y1, snap, m);
-        Corner(g.Uv.Z, g.Uv.Y, x1 + topShift, y0, snap, m);
+        topLeft = new Vector2(x0 + topShift, y0);
+        bottomLeft = new Vector2(x0 + bottomShift, y1);
+        bottomRight = new Vector2(x1 + bottomShift, y1);
+        topRight = new Vector2(x1 + topShift, y0);
+        if (snap) return;
+        topLeft = Vector2.Transform(topLeft, m);
+        bottomLeft = Vector2.Transform(bottomLeft, m);
+        bottomRight = Vector2.Transform(bottomRight, m);
+        topRight = Vector2.Transform(topRight, m);
     }
 
-    private static void Corner(float u, float v, float x, float y, bool inWindow, in Matrix3x2 m)
+    private static void Corner(float u, float v, Vector2 p)
     {
         Rlgl.TexCoord2f(u, v);
-        if (inWindow)
-        {
-            Rlgl.Vertex2f(x, y);
-            return;
-        }
-        var p = Vector2.Transform(new Vector2(x, y), m);
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
