@@ -11,29 +11,25 @@ public static class Stacks
 {
     /// <summary>Stacks the children top down: full inner width, each at its preferred height.</summary>
     public static VerticalLayoutGroup Column(SceneObject obj, Padding padding = default, float spacing = 0,
-        Alignment alignment = Alignment.UpperCenter)
-    {
-        var group = obj.AddComponent<VerticalLayoutGroup>();
-        group.Padding = padding;
-        group.Spacing = spacing;
-        group.ChildAlignment = alignment;
-        group.ChildControlWidth = group.ChildControlHeight = true;
-        group.ChildForceExpandWidth = true;
-        group.ChildForceExpandHeight = false;
-        return group;
-    }
+        Alignment alignment = Alignment.UpperCenter) =>
+        Stack<VerticalLayoutGroup>(obj, padding, spacing, alignment, expandWidth: true);
 
     /// <summary>Lines the children up left to right: full inner height, each at its preferred width plus its flexible share.</summary>
     public static HorizontalLayoutGroup Row(SceneObject obj, Padding padding = default, float spacing = 0,
-        Alignment alignment = Alignment.MiddleLeft)
+        Alignment alignment = Alignment.MiddleLeft) =>
+        Stack<HorizontalLayoutGroup>(obj, padding, spacing, alignment, expandWidth: false);
+
+    // The group sizes its children; only the stacking axis leaves them at their own size.
+    private static T Stack<T>(SceneObject obj, Padding padding, float spacing, Alignment alignment, bool expandWidth)
+        where T : HorizontalOrVerticalLayoutGroup, new()
     {
-        var group = obj.AddComponent<HorizontalLayoutGroup>();
+        var group = obj.AddComponent<T>();
         group.Padding = padding;
         group.Spacing = spacing;
         group.ChildAlignment = alignment;
         group.ChildControlWidth = group.ChildControlHeight = true;
-        group.ChildForceExpandWidth = false;
-        group.ChildForceExpandHeight = true;
+        group.ChildForceExpandWidth = expandWidth;
+        group.ChildForceExpandHeight = !expandWidth;
         return group;
     }
 
