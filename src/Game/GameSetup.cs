@@ -12,7 +12,7 @@ public static class GameSetup
     public const string FirstScene = BootScene.Name;
 
     /// <summary>The scenes <see cref="Register"/> registers, by name (the desktop checks its --scene against them).</summary>
-    public static readonly IReadOnlyList<string> SceneNames = [BootScene.Name, AuthScene.Name, MapStandInScene.Name, UiShowcaseScene.Name];
+    public static readonly IReadOnlyList<string> SceneNames = [BootScene.Name, AuthScene.Name, MapScene.Name, UiShowcaseScene.Name];
 
     public static void Register()
     {
@@ -20,7 +20,7 @@ public static class GameSetup
         Helper.UiSounds.Register();
         BootScene.Register();
         AuthScene.Register();
-        MapStandInScene.Register();
+        MapScene.Register();
         // Opened only on request (desktop --scene UiShowcase), for visual checks of the UI kit.
         UiShowcaseScene.Register();
     }

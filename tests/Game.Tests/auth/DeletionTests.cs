@@ -22,7 +22,9 @@ public sealed class DeletionTests(BackendFixture backend) : IClassFixture<Backen
         Assert.False(rig.SignIn(email, AccountScreensRig.Password).errorOnAuth);
         AuthHelper.SetEmail(email);
         AuthHelper.SetPassword(AccountScreensRig.Password);
-        rig.Open("Map");
+        // A new player: the map sends them on to the opening story.
+        rig.Router.NavigateTo("Map", null, true);
+        rig.WaitFor("Storytelling");
         rig.Open("DeleteAccount");
         return rig;
     }
@@ -132,7 +134,7 @@ public sealed class DeletionTests(BackendFixture backend) : IClassFixture<Backen
         rig.TypeInto(Screen + "ExcludeKeywordInput", "EXCLUIR");
         rig.TypeInto(Screen + "PasswordInput", "abc");
         rig.Host.PressKey(Key.Escape);
-        rig.WaitFor("Map");
+        rig.WaitFor("Storytelling");
         rig.Open("DeleteAccount");
         Assert.Equal("", rig.Host.Find<InputField>(Screen + "ExcludeKeywordInput").Value);
         Assert.Equal("", rig.Host.Find<InputField>(Screen + "PasswordInput").Value);

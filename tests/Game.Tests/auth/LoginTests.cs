@@ -32,7 +32,7 @@ public sealed class LoginTests(BackendFixture backend) : IClassFixture<BackendFi
     }
 
     [Fact]
-    public void Signing_in_opens_the_stand_in_Map_with_the_players_name_and_the_next_start_signs_in_by_itself()
+    public void Signing_in_opens_the_Map_which_sends_a_new_player_to_the_opening_story_and_the_next_start_signs_in_by_itself()
     {
         var email = NewAccount();
         using var game = StartAtLogin(backend.Urls);
@@ -41,9 +41,10 @@ public sealed class LoginTests(BackendFixture backend) : IClassFixture<BackendFi
         game.Host.Tap(game.Login.AuthButton!.SceneObject.Path);
         Assert.True(game.Login.AuthButton.PerformingOperation);
 
-        game.WaitFor("Map");
+        // The map comes on and, the player being new, hands over to the opening story.
+        game.WaitFor("Storytelling");
+        Assert.Equal("Map", game.Router.GetLastScreenName());
         AccountScreensRig.AssertNoPasswordKept();
-        Assert.Equal("Test Player", Objects.FindFirst<MapStandInScreen>()!.SceneObject.FindDeepChild("PlayerName")!.GetComponent<Text>()!.Value);
         Assert.Equal(email, UserController.Instance.PersonalData.userId);
         Assert.Equal(email, AuthHelper.GetEmail());
         Assert.Equal(Password, AuthHelper.GetPassword());
@@ -55,7 +56,7 @@ public sealed class LoginTests(BackendFixture backend) : IClassFixture<BackendFi
         game.WaitFor("Login");
         // No tap: the remembered sign-in runs on its own.
         Assert.True(game.Login.AuthButton!.PerformingOperation);
-        game.WaitFor("Map");
+        game.WaitFor("Storytelling");
         Assert.Equal(email, UserController.Instance.PersonalData.userId);
     }
 
@@ -70,22 +71,24 @@ public sealed class LoginTests(BackendFixture backend) : IClassFixture<BackendFi
         game.Host.PressKey(Key.Enter);
 
         Assert.True(game.Login.AuthButton!.PerformingOperation);
-        game.WaitFor("Map");
+        game.WaitFor("Storytelling");
         Assert.Equal(email, UserController.Instance.PersonalData.userId);
     }
 
     [Fact]
-    public void Signing_out_from_the_stand_in_Map_forgets_the_sign_in_and_returns_to_an_idle_Login()
+    public void Signing_out_from_the_hubs_settings_forgets_the_sign_in_and_returns_to_an_idle_Login()
     {
         var email = NewAccount();
         using var game = StartAtLogin(backend.Urls);
         game.TypeInto("UserIdInput", email);
         game.TypeInto("PasswordInput", Password);
         game.Host.Tap(game.Login.AuthButton!.SceneObject.Path);
-        game.WaitFor("Map");
+        game.WaitFor("Storytelling");
+        game.Router.NavigateTo("Settings", null, true);
+        game.WaitFor("Settings");
         game.Host.RunFor(0.5f);
 
-        game.Host.Tap(Objects.FindFirst<MapStandInScreen>()!.SceneObject.FindDeepChild("SignOutButton")!.Path);
+        game.Host.Tap(Objects.FindRoot("SettingsStandIn")!.FindDeepChild("DoneButton")!.Path);
         game.WaitFor("Login");
         Assert.Null(AuthHelper.GetEmail());
         Assert.Null(AuthHelper.GetPassword());
@@ -208,7 +211,7 @@ public sealed class LoginTests(BackendFixture backend) : IClassFixture<BackendFi
 
         game.Host.Type(Password);
         game.Host.PressKey(Key.Enter);
-        game.WaitFor("Map");
+        game.WaitFor("Storytelling");
         Assert.Equal(Password, AuthHelper.GetPassword());
     }
 
@@ -222,7 +225,7 @@ public sealed class LoginTests(BackendFixture backend) : IClassFixture<BackendFi
         game.TypeInto("PasswordInput", " " + Password + "  ");
         game.Host.Tap(game.Login.AuthButton!.SceneObject.Path);
 
-        game.WaitFor("Map");
+        game.WaitFor("Storytelling");
         Assert.Equal(Password, AuthHelper.GetPassword());
     }
 
@@ -300,6 +303,6 @@ public sealed class LoginTests(BackendFixture backend) : IClassFixture<BackendFi
         game.Host.Step(3);
         Assert.Equal("Login", game.Current);
         slowNetwork.SetResult();
-        game.WaitFor("Map");
+        game.WaitFor("Storytelling");
     }
 }

@@ -33,7 +33,7 @@ public sealed class AccountScreensRig : IDisposable
         UrlOpener.Launcher = Links;
         Theme.Theme.ApplyDefaults();
         GameSetup.Register();
-        SceneManager.Register(MapStandInScene.Name, BuildMapScene);
+        SceneManager.Register(MapScene.Name, BuildMapScene);
 
         var done = false;
         LocalizationHelper.SetupLocalesForLang(language, () => done = true);
@@ -153,7 +153,7 @@ public sealed class AccountScreensRig : IDisposable
     /// <summary>A scene that opens the deletion screen, as the settings screen of the hub will.</summary>
     private static void BuildMapScene(Scene scene)
     {
-        MapStandInScene.Build(scene);
+        MapScene.Build(scene);
         DeleteAccountScreenView.Build();
     }
 

@@ -64,7 +64,7 @@ internal sealed class DesktopStart : IDisposable
         Game.TypeInto("UserIdInput", email);
         Game.TypeInto("PasswordInput", password);
         Game.Host.Tap(Game.Login.AuthButton!.SceneObject.Path);
-        Game.WaitFor("Map");
+        Game.WaitFor("Storytelling");
         return email;
     }
 

@@ -26,7 +26,7 @@ public sealed class DesktopStartFaultTests
     /// <param name="Reason">The reason a message about local data that could not be opened gives, by locale key.</param>
     /// <param name="KeptAside">Patterns of the files set aside, relative to the data folder.</param>
     /// <param name="Check">More of the spoiled start.</param>
-    /// <param name="NextScreen">Where the launch after the spoiled one arrives.</param>
+    /// <param name="NextScreen">Where the launch after the spoiled one arrives (a new player signed in: the map hands over to the opening story).</param>
     internal sealed record Fault(
         Action<DesktopStart> Spoil,
         string Screen,
@@ -37,7 +37,7 @@ public sealed class DesktopStartFaultTests
         Action<DesktopStart>? Prepare = null,
         Action<DesktopStart>? Check = null,
         Action<DesktopStart>? CheckNext = null,
-        string NextScreen = "Map");
+        string NextScreen = "Storytelling");
 
     private static readonly Dictionary<string, Fault> Rows = new()
     {
@@ -73,7 +73,7 @@ public sealed class DesktopStartFaultTests
         // This launch can only show the built-in texts; the next one downloads the newer ones again.
         ["damaged locale cache after a newer download"] = new(
             d => File.WriteAllText(Path.Combine(d.DataFolder, "locales", "pt-BR.json"), "not json"),
-            "Map", [], [],
+            "Storytelling", [], [],
             Prepare: d =>
             {
                 d.ServerAssets = Path.Combine(d.DataFolder, "served-assets");
@@ -95,7 +95,7 @@ public sealed class DesktopStartFaultTests
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 File.WriteAllText(path, KeepAliveAndQueueTests.QueueFileOf(600));
             },
-            "Map", [], [],
+            "Storytelling", [], [],
             Check: d =>
             {
                 d.Game.Host.RunUntil("the trimmed queue written back",
@@ -106,7 +106,7 @@ public sealed class DesktopStartFaultTests
         // Text after the object: the values before it (language, remembered e-mail) are still read.
         ["damaged prefs.json"] = new(
             d => File.AppendAllText(Path.Combine(d.DataFolder, PlayerPrefs.FileName), "}"),
-            "Map", [], [@"^prefs\.json\.bad$"]),
+            "Storytelling", [], [@"^prefs\.json\.bad$"]),
 
         // The password cannot be read: the e-mail is filled in and the player types the password alone.
         ["damaged credential key"] = new(
@@ -118,7 +118,7 @@ public sealed class DesktopStartFaultTests
                 Assert.True(d.Game.Login.PasswordInput!.InputField!.IsFocused);
                 d.Game.Host.Type(Password);
                 d.Game.Host.PressKey(Key.Enter);
-                d.Game.WaitFor("Map");
+                d.Game.WaitFor("Storytelling");
             }),
     };
 

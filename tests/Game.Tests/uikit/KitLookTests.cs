@@ -59,15 +59,14 @@ public sealed class KitLookTests
         host.Step();
 
         // A band of two overlapping brand shapes doubles its colour where they meet whenever the screen is not opaque.
-        var band = root.FindChild("Header") ?? root.FindChild("Band")!;
+        var band = root.FindChild("Header") ?? root.FindChild("Band") ?? root.FindChild(RegionMap.MapHeaderView.Names.Root)!;
         var brand = band.GetComponentsInChildren<Image>(includeInactive: true).Where(i => i.Color == Theme.Primary).Select(i => i.SceneObject.Path);
         Assert.Equal([band.Path], brand);
     }
 
     private static SceneObject MapRoot()
     {
-        MapStandInScene.Build(SceneManager.ActiveScene);
-        return Objects.FindRoot(MapStandInScene.ROOT_NAME)!;
+        return RegionMap.RegionMapView.Build();
     }
 
     private static string Hex(Color c) =>

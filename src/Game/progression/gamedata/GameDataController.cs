@@ -55,9 +55,10 @@ public static partial class GameDataController
     /// <summary>The map of the pack in use, never null.</summary>
     public static MapContent Map => gameContent.MapContent ?? emptyMap;
 
-    private static RegionCollection Regions => Map.RegionCollection ?? emptyMap.RegionCollection!;
-    private static SectorCollection Sectors => Map.SectorCollection ?? emptyMap.SectorCollection!;
-    private static LevelCollection Levels => Map.LevelCollection ?? emptyMap.LevelCollection!;
+    /// <summary>The lookups of the pack in use, never null.</summary>
+    public static RegionCollection Regions => Map.RegionCollection ?? emptyMap.RegionCollection!;
+    public static SectorCollection Sectors => Map.SectorCollection ?? emptyMap.SectorCollection!;
+    public static LevelCollection Levels => Map.LevelCollection ?? emptyMap.LevelCollection!;
 
     private static string? UserId => APIController.AuthenticationState.UserIdentification;
 
