@@ -171,3 +171,32 @@ public static class RegionMapView
         shade.SceneObject.SetActive(false);
     }
 }
+
+/// <summary>The region summary panel: a card that slides up from the bottom of its parent.</summary>
+public static class RegionInformationView
+{
+    public const string ROOT_NAME = "RegionInformation";
+    private const float HEIGHT = 560;
+
+    public static RegionInformation Build(SceneObject parent)
+    {
+        var card = Kit.Card(parent, ROOT_NAME, 1920 - HEIGHT);
+        var locked = Kit.Column(card, RegionInformation.Names.Locked);
+        Kit.Label(locked, "LockedText", Kit.L("regions_screen_alert_msg_region_blocked"), Theme.Body, 160);
+        var unlocked = Kit.Column(card, RegionInformation.Names.Unlocked);
+        Kit.Label(unlocked, RegionInformation.Names.RegionName, Kit.Raw(""),
+            new TextStyle(Theme.FontHeading, Theme.TextDark, FontWeight.ExtraBold, TextAlignment.MiddleCenter), 80);
+        var figures = Kit.Row(unlocked, "Figures", 64);
+        Stacks.Size(Kit.Label(figures, RegionInformation.Names.Stars, Kit.Raw(""), Theme.Muted).SceneObject, flexibleWidth: 1);
+        Stacks.Size(Kit.Label(figures, RegionInformation.Names.Percent, Kit.Raw(""), Theme.Muted).SceneObject, flexibleWidth: 1);
+        var slider = Ui.Panel(unlocked, RegionInformation.Names.Progress, Theme.Outline, 16);
+        Stacks.Size(slider.SceneObject, height: 32);
+        slider.SceneObject.AddComponent<Slider>().Interactable = false;
+        Kit.Button(card, RegionInformation.Names.Play, Kit.L("map_screen_btn_play"));
+        var move = card.AddComponent<MovementTransition>();
+        move.TweenTarget = card;
+        var shown = card.RectTransform.AnchoredPosition;
+        move.MovementTweenDetails = new MovementTweenDetails { OnScreen = shown, OffScreen = shown - new Vector2(0, HEIGHT + Theme.SpaceXl), Duration = 0.3f };
+        return card.AddComponent<RegionInformation>();
+    }
+}
