@@ -50,9 +50,12 @@ public sealed class MapGame : IDisposable
     /// <summary>
     /// A signed-in player with <paramref name="progress"/>, still on the sign-in screen; <see cref="OpenMap"/> goes on.
     /// </summary>
-    public static MapGame SignedIn(BackendFixture backend, PlayerProgress progress, string language = "pt-BR", IRenderer? renderer = null)
+    /// <param name="pagedMap">The scene holds the paged sector map instead of the region map.</param>
+    public static MapGame SignedIn(BackendFixture backend, PlayerProgress progress, string language = "pt-BR", IRenderer? renderer = null,
+        bool pagedMap = false)
     {
         var game = new MapGame(new AccountScreensRig(backend, language, renderer));
+        if (pagedMap) SceneManager.Register(Scenes.MapScene.Name, Scenes.MapScene.BuildWithPagedMap);
         try
         {
             game.SignIn(progress);

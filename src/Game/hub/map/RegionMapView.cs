@@ -69,16 +69,25 @@ public static class RegionMapView
         return root;
     }
 
-    /// <summary>One landmark button with its name plate (its first text), descriptor and markers.</summary>
+    /// <summary>The landmark of region <paramref name="index"/> at its spot on the map.</summary>
     public static RegionMapComponent Landmark(SceneObject parent, int index)
     {
         var (centre, descriptorRight) = Spots[index];
+        return LandmarkObject(parent, Names.Landmark(index), index, centre, descriptorRight).AddComponent<RegionMapComponent>();
+    }
+
+    /// <summary>
+    /// A landmark button (the picture of region <paramref name="pictureIndex"/>) centred on <paramref name="centre"/> of
+    /// its parent's top left, with its name plate (its first text), descriptor and markers.
+    /// </summary>
+    public static SceneObject LandmarkObject(SceneObject parent, string name, int pictureIndex, Vector2 centre, bool descriptorRight)
+    {
         var topLeft = new Vector2(0, 1);
-        var landmark = Ui.Panel(parent, Names.Landmark(index), Theme.PrimaryLight, LANDMARK_SIZE / 2, topLeft,
+        var landmark = Ui.Panel(parent, name, Theme.PrimaryLight, LANDMARK_SIZE / 2, topLeft,
             new Vector2(centre.X, -centre.Y), new Vector2(LANDMARK_SIZE, LANDMARK_SIZE));
         landmark.SceneObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         landmark.RaycastTarget = true;
-        if (MapArt.Load("landmark_" + (index + 1)) is { } sprite)
+        if (MapArt.Load("landmark_" + (pictureIndex + 1)) is { } sprite)
         {
             landmark.Sprite = sprite;
             landmark.Color = Color.White;
@@ -94,7 +103,7 @@ public static class RegionMapView
         Marker(landmark.SceneObject, Names.Relevance, MapArt.MARKER, FontAwesome.TriangleExclamation, Theme.Error, new Vector2(1, 1));
         Marker(landmark.SceneObject, Names.Complete, MapArt.FLAG, FontAwesome.Flag, Theme.Success, new Vector2(0, 1));
         Padlock(landmark.SceneObject);
-        return landmark.SceneObject.AddComponent<RegionMapComponent>();
+        return landmark.SceneObject;
     }
 
     // The white plate under the landmark with the region's name.
