@@ -18,6 +18,8 @@ public static class MapScene
     private static readonly Func<SceneObject>[] views =
     [
         RegionMapView.Build,
+        LevelsMap.LevelsMapScreenView.Build,
+        Introduction.IntroductionScreenView.Build,
         .. HubStandIns.Views(),
     ];
 
