@@ -18,6 +18,8 @@ public static class MapScene
     /// <summary>The screens beside the map, built in this order (later ones draw above earlier ones).</summary>
     private static readonly Func<SceneObject>[] hubScreens =
     [
+        LevelsMap.LevelsMapScreenView.Build,
+        Introduction.IntroductionScreenView.Build,
         .. HubStandIns.Views(),
     ];
 

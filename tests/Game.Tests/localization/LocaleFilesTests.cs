@@ -114,6 +114,7 @@ public sealed partial class LocaleFilesTests
         {
             ["auth_alert_msg_field_x_must_be_filled"] = [0],
             ["auth_alert_msg_field_x_filled_incorrectly_reason_x"] = [0, 1],
+            ["intro_screen_alert_msg_load_error"] = [0],
             ["localdata_alert_msg_reset"] = [0, 1],
             ["localdata_alert_msg_unavailable"] = [0, 1],
             ["minigame_npc_pickoptions_num_picked_answers"] = [0, 1],
