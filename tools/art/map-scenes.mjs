@@ -346,7 +346,7 @@ function levelsPrimary() {
   for (const { p, draw, w } of items) s += (w ? shadow(p[0], p[1] - 2, w, w * 0.3, 0.22, 'softS') : '') + draw;
   return svg(W, H, s);
 }
-write('levels_bg_primary', levelsPrimary());
+write('levelsmap_bg_primary', levelsPrimary());
 
 function levelsSecondary() {
   const W = 1080, H = 1920;
@@ -400,4 +400,4 @@ function levelsSecondary() {
   for (const { p, draw, w } of items) s += (w ? shadow(p[0], p[1] - 2, w, w * 0.3, 0.22, 'softS') : '') + draw;
   return svg(W, H, s);
 }
-write('levels_bg_secondary', levelsSecondary());
+write('levelsmap_bg_secondary', levelsSecondary());

@@ -76,7 +76,7 @@ public sealed class SectorMapTests(BackendFixture backend) : IClassFixture<Backe
         { "first sector begun", PlayerProgress.Settled.With(("11", 3)), "R,L,L" },
         { "first sector complete", PlayerProgress.Settled.With(AllStars(MapGame.SectorOne)), "C,-,L" },
         // Played out of order: complete, yet locked behind the first sector.
-        { "second sector complete alone", PlayerProgress.Settled.With(AllStars(MapGame.SectorTwo)), "-,L,L" },
+        { "second sector complete alone", PlayerProgress.Settled.With(AllStars(MapGame.SectorTwo)), "-,L,-" },
     };
 
     [Theory]
@@ -95,11 +95,14 @@ public sealed class SectorMapTests(BackendFixture backend) : IClassFixture<Backe
     }
 
     [Fact]
-    public void A_second_tap_pins_the_sector_for_the_levels_map_and_opens_it()
+    public void A_tap_on_a_closed_descriptor_opens_it_and_one_on_an_open_descriptor_pins_the_sector_and_enters()
     {
         using var game = MapGame.SignedIn(backend, PlayerProgress.Settled, pagedMap: true);
         game.OpenMap();
-        var path = Button(game, 0).SceneObject.Path;
+        var button = Button(game, 0);
+        var path = button.SceneObject.Path;
+        // Each page shows its sector's descriptor open until the player closes it.
+        button.SectorDescriptorScaleTransition!.ForceOffScreen();
         game.Host.Tap(path);
         game.Host.RunFor(0.5f);
         Assert.Equal("Map", game.Current);
@@ -135,13 +138,13 @@ public sealed class ScrollViewControllerTests
         var canvas = Ui.Canvas("Canvas");
         var view = new SceneObject("View", canvas);
         view.RectTransform.Place(new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(1000, 800));
-        var viewport = Ui.Fill(view, "Viewport");
-        var content = new SceneObject("Content", viewport);
+        // The pages' row is the view's first child, so the scroller counts its pages there.
+        var content = new SceneObject("Content", view);
         content.RectTransform.Place(new System.Numerics.Vector2(0, 0.5f), System.Numerics.Vector2.Zero,
             new System.Numerics.Vector2(1000 * (active + inactive), 800), new System.Numerics.Vector2(0, 0.5f));
         for (var i = 0; i < active + inactive; i++) new SceneObject("Page" + i, content).SetActive(i < active);
         var rect = view.AddComponent<ScrollRect>();
-        rect.Viewport = viewport.RectTransform;
+        rect.Viewport = view.RectTransform;
         rect.Content = content.RectTransform;
         rect.Vertical = false;
         rect.MovementType = ScrollMovementType.Clamped;
@@ -162,6 +165,7 @@ public sealed class ScrollViewControllerTests
 
         view.HorizontalNormalizedPosition = 0.5f;
         scroller.Right();
+        host.Step(2);
         scroller.Left();  // ignored while the move runs
         host.RunFor(1f);
         Assert.Equal(2 / 3f, view.HorizontalNormalizedPosition, 3);
