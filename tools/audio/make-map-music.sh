@@ -94,7 +94,7 @@ percussion() {
   for level in $4; do
     local f="$WORK/$voice.s$i.wav"
     if [[ "$level" == 0 ]]; then silence "$f" "$eighth"; else
-      $S -n $NEW "$f" synth 0.045 whitenoise highpass 5500 lowpass 11000 gain "$level" \
+      $S -n $NEW "$f" synth 0.045 whitenoise gain "$level" highpass 5500 lowpass 11000 \
         fade q 0.002 0.045 0.04 pad 0 "$(calc "$eighth - 0.045")"
     fi
     shaker+=("$f")
