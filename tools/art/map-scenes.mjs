@@ -354,7 +354,10 @@ function levelsSecondary() {
   const shore = [[880, -40], [830, 300], [900, 620], [840, 980], [910, 1330], [850, 1650], [900, 1960]];
   const shorePts = splineSamples(shore, false, 30);
   const seaD = splinePath(shore, false) + `L${W + 40} 1960L${W + 40} -40Z`;
-  const river = [[-60, 960], [120, 1000], [260, 930], [430, 990], [600, 960], [760, 1010], [900, 990], [1000, 1000]];
+  // It keeps clear of the node spots above and below it.
+  const river = [[-60, 980], [120, 1010], [260, 975], [430, 985], [600, 945], [760, 940], [900, 965], [1000, 975]];
+  const TURBINES = [[990, 760], [960, 1560]];
+  const nearTurbine = (p) => TURBINES.some(([x, y]) => Math.abs(p[0] - x) < 110 && p[1] > y - 290 && p[1] < y + 30);
   const riverPts = splineSamples(river, false, 30);
   const riverD = splinePath(river, false);
   let s = `<defs><linearGradient id="sand" x1="0" y1="0" x2="1" y2="1"><stop offset="0" stop-color="#fbe7bf"/><stop offset="1" stop-color="#f2d39a"/></linearGradient>
@@ -374,7 +377,7 @@ function levelsSecondary() {
 <path d="${riverD}" fill="none" stroke="#8fe0f0" stroke-width="8" stroke-dasharray="30 46" stroke-linecap="round" opacity="0.8"/>`;
   // Sea with foam at the shore and wave marks.
   s += `<path d="${seaD}" fill="#bff0ee" stroke="#bff0ee" stroke-width="60"/><path d="${seaD}" fill="#fff" stroke="#fff" stroke-width="20" opacity="0.9"/><path d="${seaD}" fill="url(#sea2)"/>`;
-  const waves = scatter(13, 14, [900, 30, 1060, H - 30], (p, spots) => distToSamples(p, shorePts) > 50 && p[0] > 880 && spots.every((q) => dist(p, q) > 120));
+  const waves = scatter(13, 14, [900, 30, 1060, H - 30], (p, spots) => distToSamples(p, shorePts) > 50 && p[0] > 880 && !nearTurbine(p) && spots.every((q) => dist(p, q) > 120));
   for (const [x, y] of waves) s += `<path d="M${f(x - 22)} ${f(y)}q11 -9 22 0t22 0" fill="none" stroke="#fff" stroke-opacity="0.55" stroke-width="5" stroke-linecap="round"/>`;
   // Wind gusts over the sand.
   const gusts = scatter(57, 5, [60, 500, 680, 1680], (p, spots) => [[p[0], p[1]], [p[0] + 60, p[1]], [p[0] + 130, p[1] + 20]]
@@ -390,7 +393,7 @@ function levelsSecondary() {
   const palms = scatter(51, 12, [40, 470, 800, 1700], (p, spots) => footprint(p, palmSize(spots.length)).every((q) => ok(q, 15))
     && p[1] - palmSize(spots.length) > 470 && spots.every((q) => dist(p, q) > 140));
   palms.forEach((p, i) => items.push({ p, draw: emojiStand('palm-tree', p[0], p[1], palmSize(i)), w: 36 }));
-  const turbines = [[990, 760], [960, 1560]].map(([x, y], i) => ({ p: [x, y], draw: turbine(x, y, 230, 17 + i * 40), w: 0 }));
+  const turbines = TURBINES.map(([x, y], i) => ({ p: [x, y], draw: turbine(x, y, 230, 17 + i * 40), w: 0 }));
   items.push(...turbines);
   const bits = scatter(53, 16, [40, 470, 800, 1700], (p, spots) => ok(p, 10)
     && palms.every((q) => dist(p, q) > 80) && spots.every((q) => dist(p, q) > 90));
