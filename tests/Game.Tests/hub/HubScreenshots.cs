@@ -75,6 +75,17 @@ public sealed class HubScreenshots(BackendFixture backend) : IClassFixture<Backe
                 game.Host.Tap("RegionScreen/Regions/RegionButton3");
                 game.Host.RunFor(1f);
                 window.Save(game.Host, $"map-locked-{language}");
+                game.Rig.CloseAlert();
+                foreach (var region in new[] { "1", "2" })
+                {
+                    game.Router.NavigateTo("LevelsMap", Json.Serialize(new LevelsMap.LevelsMapNavProps { SelectedSector = region }), true);
+                    game.Settle();
+                    game.Host.RunFor(1f);
+                    window.Save(game.Host, $"levels-{region}-{language}");
+                }
+                game.Router.NavigateTo("Introduction", Json.Serialize(Progression.GameDataController.Levels.GetLevelById("23")), true);
+                game.Settle();
+                window.Save(game.Host, $"intro-{language}");
             }
     }
 }

@@ -13,7 +13,7 @@ namespace Zelt.RegionMap;
 public class RegionScreen : Screen
 {
     public const string SCREEN_NAME = "Map";
-    public const string MAP_PLAYLIST = "Map";
+    public const string MAP_PLAYLIST = Helper.GameMusic.MAP_PLAYLIST;
 
     public RegionTitle? RegionTitle { get; private set; }
     public MapHeader? MapHeader { get; private set; }

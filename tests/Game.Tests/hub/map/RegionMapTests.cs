@@ -58,6 +58,18 @@ public sealed class RegionMapTests(BackendFixture backend) : IClassFixture<Backe
     }
 
     [Fact]
+    public void The_map_plays_its_own_playlist_of_every_map_track()
+    {
+        using var game = MapGame.SignedIn(backend, PlayerProgress.Settled);
+        game.OpenMap();
+        Assert.Equal("Map", AudioManager.CurrentPlaylist);
+        foreach (var (name, tracks) in Helper.GameMusic.Playlists)
+            for (var i = 1; i <= tracks; i++)
+                Assert.NotNull(Resources.Load<AudioClip>(Helper.GameMusic.TrackPath(name, i)));
+        Assert.False(game.Host.Log.Contains("Resources.Load", LogLevel.Error));
+    }
+
+    [Fact]
     public void With_an_empty_history_the_map_stays_even_with_a_level_in_its_props()
     {
         using var game = MapGame.SignedIn(backend, PlayerProgress.Settled);
