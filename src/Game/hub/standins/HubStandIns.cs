@@ -105,6 +105,13 @@ public class HubStandInScreen : Screen
 
     public override void TransitionOut() => GetComponent<Transitions.InterfaceTransition>()?.TransitionOut();
 
+    // Escape is Back where the screen shows its back button.
+    protected override void Update()
+    {
+        if (back is { SceneObject.ActiveInHierarchy: true } && NavigationController?.CurrentScreen == this
+            && Input.GetKeyDown(Key.Escape) && !Input.EscapeConsumed) OnBack();
+    }
+
     private void OnBack()
     {
         SoundHelper.Click();

@@ -207,6 +207,25 @@ public sealed class RegionMapTests(BackendFixture backend) : IClassFixture<Backe
         Assert.Equal(Library.LibraryNotifications.Check(), header.iconLibraryNotifiaction!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(MapHeaderView.Names.Library, "Library")]
+    [InlineData(MapHeaderView.Names.Ranking, "Ranking")]
+    [InlineData(MapHeaderView.Names.Achievements, "Achievements")]
+    [InlineData(MapHeaderView.Names.Profile, "Profile")]
+    [InlineData(MapHeaderView.Names.Settings, "Settings")]
+    public void Each_header_button_opens_its_screen_and_Escape_brings_the_map_back(string button, string route)
+    {
+        using var game = MapGame.SignedIn(backend, PlayerProgress.Settled);
+        game.OpenMap();
+        game.Host.Tap(Screen + MapHeaderView.Names.Root + "/**/" + button);
+        game.Settle();
+        Assert.Equal(route, game.Current);
+
+        game.Host.PressKey(Key.Escape);
+        game.Settle();
+        Assert.Equal("Map", game.Current);
+    }
+
     [Fact]
     public void A_pack_without_counted_levels_leaves_the_bar_empty()
     {
