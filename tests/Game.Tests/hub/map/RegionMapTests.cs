@@ -191,20 +191,30 @@ public sealed class RegionMapTests(BackendFixture backend) : IClassFixture<Backe
         Assert.True(expected == string.Join(",", shown), $"{name}: {string.Join(",", shown)}");
     }
 
-    [Fact]
-    public void The_header_shows_points_by_the_star_coins_by_the_coin_the_share_of_the_maximum_and_the_library_badge()
+    public static TheoryData<string, PlayerProgress, string[], bool> Headers => new()
     {
-        using var game = MapGame.SignedIn(backend, PlayerProgress.Settled.With(("11", 3), ("12", 2)));
+        // case, player, library cards opened, badge shown
+        { "nothing played", PlayerProgress.Settled, [], false },
+        { "a card's level complete", PlayerProgress.Settled.With(("11", 3), ("12", 2)), [], true },
+        { "its card opened", PlayerProgress.Settled.With(("11", 3)), ["1"], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Headers))]
+    public void The_header_shows_points_by_the_star_coins_by_the_coin_the_share_of_the_maximum_and_the_library_badge(
+        string name, PlayerProgress progress, string[] opened, bool badge)
+    {
+        using var game = MapGame.SignedIn(backend, progress);
         game.Await(GameDataController.AddOrRemoveCoins(40), "coins");
+        foreach (var card in opened) game.Await(UserController.Instance.SetWatchedLibraryNotification(card), "a card opened");
         game.OpenMap();
         var header = game.Find<MapHeader>(Screen + MapHeaderView.Names.Root);
         var data = GameDataController.UserGameData;
 
-        Assert.True(data.points > 0);
         Assert.Equal(data.points.ToString(System.Globalization.CultureInfo.InvariantCulture), header.StarText!.Value);
-        Assert.Equal(data.coins.ToString(System.Globalization.CultureInfo.InvariantCulture), header.CoinsText!.Value);
+        Assert.Equal("40", header.CoinsText!.Value);
         Assert.Equal(data.points / (float)GameDataController.GetMaxStarsAcquireableByPlayer(), header.PlayerProgressFill!.FillAmount, 4);
-        Assert.Equal(Library.LibraryNotifications.Check(), header.iconLibraryNotifiaction!.ActiveSelf);
+        Assert.True(badge == header.iconLibraryNotifiaction!.ActiveSelf, name);
     }
 
     [Theory]
