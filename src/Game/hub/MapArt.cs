@@ -60,4 +60,13 @@ public static class MapArt
         }
         return image;
     }
+
+    /// <summary>Paints the picture on a screen root's background (see <c>Kit.ScreenRoot</c>); without the file it keeps the page colour.</summary>
+    public static void PaintBackground(SceneObject screenRoot, string picture)
+    {
+        if (Load(picture) is not { } sprite) return;
+        if (screenRoot.FindChild("Background")?.GetComponent<Image>() is not { } background) return;
+        background.Sprite = sprite;
+        background.Color = Color.White;
+    }
 }

@@ -55,12 +55,7 @@ public static class RegionMapView
     public static SceneObject Build()
     {
         var (root, _) = Kit.ScreenRoot(ROOT_NAME);
-        if (MapArt.Load(MapArt.REGION_MAP_BACKGROUND) is { } picture)
-        {
-            var backdrop = root.FindChild("Background")!.GetComponent<Image>()!;
-            backdrop.Sprite = picture;
-            backdrop.Color = Color.White;
-        }
+        MapArt.PaintBackground(root, MapArt.REGION_MAP_BACKGROUND);
         var regions = Ui.Fill(root, Names.Regions);
         for (var i = 0; i < Spots.Length; i++) Landmark(regions, i);
         MapHeaderView.Build(root, hubButtons: true);

@@ -1,8 +1,6 @@
-using Zelt.Engine;
 using Zelt.Navigation;
 using Zelt.Progression;
 using Zelt.RegionMap.Data;
-using Zelt.Transitions;
 
 namespace Zelt.RegionMap;
 
@@ -10,14 +8,9 @@ namespace Zelt.RegionMap;
 /// "Map", the hub: a landmark per region under the header. Each arrival first sends the player to what they have not
 /// seen yet (<see cref="HubRouting"/>), or back to the levels map of the level they have just left.
 /// </summary>
-public class RegionScreen : Screen
+public class RegionScreen : HubMapScreen
 {
-    public const string SCREEN_NAME = "Map";
-    public const string MAP_PLAYLIST = Helper.GameMusic.MAP_PLAYLIST;
-
-    public RegionTitle? RegionTitle { get; private set; }
-    public MapHeader? MapHeader { get; private set; }
-    public CanvasGroupAlphaTransition? CanvasGroupAlphaTransition { get; private set; }
+    public RegionTitle? RegionTitle => Title;
 
     /// <summary>Every region button under the screen, in hierarchy order; button i shows region i.</summary>
     public RegionMapComponent[] RegionBtns { get; private set; } = [];
@@ -27,26 +20,13 @@ public class RegionScreen : Screen
 
     protected override void Awake()
     {
-        ScreenName = SCREEN_NAME;
-        RegionTitle = Require<RegionTitle>(RegionTitleView.Names.Root);
-        MapHeader = Require<MapHeader>(MapHeaderView.Names.Root);
-        CanvasGroupAlphaTransition = GetComponent<CanvasGroupAlphaTransition>();
         RegionBtns = [.. SceneObject.GetComponentsInChildren<RegionMapComponent>(includeInactive: true)];
-        ForceOffScreen();
+        base.Awake();
     }
-
-    // Set while this screen's own arrival routes the player on. A route that cannot open brings the router back here,
-    // and routing again from inside that return would never end.
-    private bool routing;
 
     public override void TransitionIn()
     {
-        AudioManager.PlayPlaylist(MAP_PLAYLIST);
-        SceneObject.SetActive(true);
-        CanvasGroupAlphaTransition?.TransitionIn();
-        RegionTitle?.SetupNoneSelected();
-        MapHeader?.RefreshDisplayedInfo();
-
+        ComeOn();
         var regions = GameDataController.Regions.Regions;
         var count = regions?.Count ?? 0;
         for (var i = 0; i < RegionBtns.Length; i++)
@@ -54,29 +34,12 @@ public class RegionScreen : Screen
             if (i < count) RegionBtns[i].Setup(regions![i].Id, NavigationController, this);
             else RegionBtns[i].DisableElement();
         }
-
-        if (NavigationController is not { } navigation) return;
-        if (routing)
-        {
-            Log.Warning("Map: the screen the map routed to did not open; the player stays on the map");
-            return;
-        }
-        routing = true;
-        try
-        {
-            if (HubRouting.OpenFirstRunScreen(navigation, markFinalStory: false)) return;
-            ReturnFromLevel(navigation);
-        }
-        finally
-        {
-            routing = false;
-        }
+        Route(markFinalStory: false, ReturnFromLevel);
     }
 
     // The props of "Map", when a minigame's quit wrote them, are the level just left: open its levels map.
     private void ReturnFromLevel(NavigationController navigation)
     {
-        SceneObject.SetActive(true);
         if (navigation.GetLastScreenName().Length == 0) return;
         if (string.IsNullOrEmpty(NavigationProps))
         {
@@ -90,29 +53,11 @@ public class RegionScreen : Screen
         HubRouting.OpenLevelsMapOf(navigation, sector);
     }
 
-    public override void TransitionOut()
-    {
-        CanvasGroupAlphaTransition?.TransitionOut();
-        SceneObject.SetActive(false);
-    }
-
-    public override void ForceOffScreen()
-    {
-        CanvasGroupAlphaTransition?.ForceOffScreen();
-        SceneObject.SetActive(false);
-    }
-
-    public override void ForceOnScreen()
-    {
-        CanvasGroupAlphaTransition?.ForceOnScreen();
-        SceneObject.SetActive(true);
-    }
-
     public void OnRegionHovered(string? regionId)
     {
         CurrentRegionData = GameDataController.Regions.GetRegionById(regionId);
-        RegionTitle?.Setup(CurrentRegionData.Name);
+        Title?.Setup(CurrentRegionData.Name);
     }
 
-    public void OnRegionHoverExit() => RegionTitle?.SetupNoneSelected();
+    public void OnRegionHoverExit() => Title?.SetupNoneSelected();
 }

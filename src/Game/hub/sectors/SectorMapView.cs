@@ -30,12 +30,7 @@ public static class SectorMapView
     public static SceneObject Build()
     {
         var (root, _) = Kit.ScreenRoot(ROOT_NAME);
-        if (MapArt.Load(MapArt.REGION_MAP_BACKGROUND) is { } picture)
-        {
-            var backdrop = root.FindChild("Background")!.GetComponent<Image>()!;
-            backdrop.Sprite = picture;
-            backdrop.Color = Color.White;
-        }
+        MapArt.PaintBackground(root, MapArt.REGION_MAP_BACKGROUND);
         var pagesRoot = Ui.Fill(root, Names.Pages);
         var pages = root.AddComponent<PaginationMaps>();
         var buttons = new List<SectorMapComponent>();
