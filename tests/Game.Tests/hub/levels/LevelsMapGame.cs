@@ -116,7 +116,8 @@ public sealed class LevelsMapGame : IDisposable
         var page = Map.ScrollSnap!.Content!.SceneObject.Children.Where(p => p.ActiveSelf).ToList().IndexOf(node.SceneObject.Parent!.Parent!.Parent!);
         Map.ScrollSnap.GoToID(page, true);
         Host.RunFor(0.2f);
-        Host.Tap(node.ButtonComponent!.SceneObject.Path);
+        // Pages share their template's name, so the tap goes by place rather than by path.
+        Host.TapAt(TestHost.CenterOf(node.ButtonComponent!.SceneObject));
         Host.RunFor(0.5f);
     }
 
