@@ -22,8 +22,9 @@ public sealed class TestHost : IDisposable
     public const int DefaultSeed = 12345;
 
     /// <param name="dataFolder">Persistent data folder for the run; by default a fresh temporary one, deleted at the end.</param>
+    /// <param name="renderer">Draws each frame (a window's renderer, for looking at screens); null runs headless.</param>
     /// <param name="seed">Seed of the game's random source for the run.</param>
-    public TestHost(float step = 1f / 60f, bool echoLog = false, string? dataFolder = null, int seed = DefaultSeed)
+    public TestHost(float step = 1f / 60f, bool echoLog = false, string? dataFolder = null, int seed = DefaultSeed, IRenderer? renderer = null)
     {
         previousSink = Engine.Log.Sink;
         StaticState.ResetAll();
@@ -40,7 +41,7 @@ public sealed class TestHost : IDisposable
         Input = new TestInputSource();
         Log = new CapturingLogSink(echoLog ? new ConsoleLogSink() : null);
         Engine.Log.Sink = Log;
-        Host = new Host(new HostOptions { Clock = Clock, Input = Input, Seed = seed });
+        Host = new Host(new HostOptions { Clock = Clock, Input = Input, Seed = seed, Renderer = renderer });
     }
 
     private float Step_ { get; }

@@ -148,6 +148,8 @@ public class SectorLevelsMapScreen : Screen
             ScrollSnap.GoToID(Math.Min(last, StarredLevels(data) / GameDataLevelPage.LEVELS_PER_PAGE), false);
 
         sectorConstruction?.SetActive(showConstruction);
+        // A path with no node on it would read as stray dots around the notice.
+        if (showConstruction) BackgroundTrail?.SetActive(false);
         MapHeader?.RefreshDisplayedInfo();
     }
 

@@ -32,9 +32,10 @@ public sealed class LevelsMapGame : IDisposable
     /// <summary>Every level of region 1 done: region 2 (sectors C and N) is open.</summary>
     public static string RegionOneDone => FixturePack.Done(FixturePack.RegionOne);
 
-    public LevelsMapGame(string progress = "", string locale = "pt-BR")
+    /// <param name="renderer">A window's renderer, to look at the screens; null runs headless.</param>
+    public LevelsMapGame(string progress = "", string locale = "pt-BR", IRenderer? renderer = null)
     {
-        Host = new TestHost();
+        Host = new TestHost(renderer: renderer);
         LocalizationManager.CurrentLocale = locale;
         GameSetup.Register();
         Audio = UiProbe.RegisterSounds();
