@@ -117,6 +117,22 @@ public sealed class LevelsMapTests
     }
 
     [Fact]
+    public void A_sector_of_one_page_after_one_of_three_shows_one_page_at_the_start_with_the_pager_locked()
+    {
+        using var game = new LevelsMapGame(done + " c1:1 c2:1 c3:1 c4:1 c5:1 c6:1 c7:1");
+        game.OpenLevelsMap("C");
+        Assert.Equal(2, game.OpenPage());
+
+        game.OpenLevelsMap("A");
+        var map = game.Map;
+        Assert.Equal(1, map.ScrollSnap!.Content!.SceneObject.Children.Count(p => p.ActiveSelf));
+        Assert.Equal(1, map.ScrollSnap.TotalAmount);
+        Assert.True(map.ScrollSnap.InputLocked);
+        Assert.Equal(0, game.OpenPage());
+        Assert.Equal(["a1", "a2", "a3"], game.ShownNodes().Select(n => n.gameDataLevel!.LevelData.Id));
+    }
+
+    [Fact]
     public void A_locked_node_refuses_the_tap_with_the_refused_sound_and_the_blocked_alert()
     {
         using var game = new LevelsMapGame();
