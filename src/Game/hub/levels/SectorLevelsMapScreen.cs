@@ -64,6 +64,7 @@ public class SectorLevelsMapScreen : Screen
             value.OnClick.AddListener(Close);
         }
     }
+
     public Image? Background { get; set; }
     public Sprite? PrimaryBackground { get; set; }
     public Sprite? SecondaryBackground { get; set; }
