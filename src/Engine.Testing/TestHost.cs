@@ -22,8 +22,8 @@ public sealed class TestHost : IDisposable
     public const int DefaultSeed = 12345;
 
     /// <param name="dataFolder">Persistent data folder for the run; by default a fresh temporary one, deleted at the end.</param>
-    /// <param name="renderer">Draws each frame (a window's renderer, for looking at screens); null runs headless.</param>
     /// <param name="seed">Seed of the game's random source for the run.</param>
+    /// <param name="renderer">Draws each frame (a real window, for screenshots of a test's steps); none by default.</param>
     public TestHost(float step = 1f / 60f, bool echoLog = false, string? dataFolder = null, int seed = DefaultSeed, IRenderer? renderer = null)
     {
         previousSink = Engine.Log.Sink;

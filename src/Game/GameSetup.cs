@@ -18,6 +18,7 @@ public static class GameSetup
     {
         UiTemplates.Register();
         Helper.UiSounds.Register();
+        Helper.GameMusic.Register();
         BootScene.Register();
         AuthScene.Register();
         MapScene.Register();

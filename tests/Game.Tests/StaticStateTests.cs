@@ -38,6 +38,7 @@ public sealed class StaticStateTests
         ["Zelt.Navigation.Auth.RegisterScreen.childNames"] = "fixed child names",
         ["Zelt.Navigation.Auth.ToSScreen.childNames"] = "fixed child names",
         ["Zelt.Helper.UiSounds.Names"] = "fixed sound names",
+        ["Zelt.Helper.GameMusic.Playlists"] = "fixed playlist names and track counts",
     };
 
     /// <summary>Counters a reset moves on instead of putting back, so that what an earlier run left is told apart.</summary>

@@ -1,23 +1,23 @@
 using Zelt.Engine;
 using Zelt.Hub;
 using Zelt.RegionMap;
+using Zelt.Sector;
 
 namespace Zelt.Scenes;
 
 using Theme = Zelt.Theme.Theme;
 
 /// <summary>
-/// The hub's scene: the region map with every hub screen beside it. It only composes: each view builder makes one
-/// screen's root object with the children its components look up by name.
+/// The hub's scene: the map with every hub screen beside it. It only composes: each view builder makes one screen's
+/// root object with the children its components look up by name.
 /// </summary>
 public static class MapScene
 {
     public const string Name = "Map";
 
-    /// <summary>The screens of the scene, built in this order (later ones draw above earlier ones).</summary>
-    private static readonly Func<SceneObject>[] views =
+    /// <summary>The screens beside the map, built in this order (later ones draw above earlier ones).</summary>
+    private static readonly Func<SceneObject>[] hubScreens =
     [
-        RegionMapView.Build,
         LevelsMap.LevelsMapScreenView.Build,
         Introduction.IntroductionScreenView.Build,
         .. HubStandIns.Views(),
@@ -25,9 +25,16 @@ public static class MapScene
 
     public static void Register() => SceneManager.Register(Name, Build);
 
-    public static void Build(Scene scene)
+    /// <summary>The scene as shipped: the region map.</summary>
+    public static void Build(Scene scene) => Build(RegionMapView.Build);
+
+    /// <summary>The same scene with the paged sector map in place of the region map.</summary>
+    public static void BuildWithPagedMap(Scene scene) => Build(SectorMapView.Build);
+
+    private static void Build(Func<SceneObject> map)
     {
         Theme.ApplyDefaults();
-        foreach (var build in views) build();
+        map();
+        foreach (var build in hubScreens) build();
     }
 }

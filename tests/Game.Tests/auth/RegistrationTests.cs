@@ -24,10 +24,10 @@ public sealed class AccountScreensRig : IDisposable
 {
     public const string Password = "Senha123";
 
-    public AccountScreensRig(BackendFixture backend, string language = "pt-BR")
+    public AccountScreensRig(BackendFixture backend, string language = "pt-BR", IRenderer? renderer = null)
     {
         Backend = backend;
-        Host = new TestHost();
+        Host = new TestHost(renderer: renderer);
         APIController.OverrideBaseUrls(backend.Urls);
         APIController.OnRequestSend += (_, path) => { lock (Requests) Requests.Add(path); };
         UrlOpener.Launcher = Links;

@@ -120,6 +120,7 @@ public sealed partial class LocaleFilesTests
             ["minigame_npc_pickoptions_num_picked_answers"] = [0, 1],
             ["ranking_screen_title"] = [0],
             ["regions_screen_descriptor_stars"] = [0, 1],
+            ["sectors_screen_page_title"] = [0],
             ["resourcegame_feedback_panel_text_gotcoins_x_coins"] = [0],
         };
         foreach (var field in Load("pt-BR").Fields!)

@@ -19,10 +19,8 @@ public static class LevelsMapScreenView
     public const string ROOT_NAME = "LevelsMapScreen";
     public const string PAGE_TEMPLATE = "LevelsPage";
 
-    // File names, not locale keys, though they read alike.
-    private const string BACKGROUND_PREFIX = "levels_bg_";
-    public const string PICTURE_PRIMARY = BACKGROUND_PREFIX + "primary";
-    public const string PICTURE_SECONDARY = BACKGROUND_PREFIX + "secondary";
+    public const string PICTURE_PRIMARY = "levelsmap_bg_primary";
+    public const string PICTURE_SECONDARY = "levelsmap_bg_secondary";
     public const string PICTURE_NODE_PLAY = "node_play";
     public const string PICTURE_NODE_CONTEXT = "node_context";
     public const string PICTURE_NODE_TEMATIC = "node_tematic";

@@ -15,7 +15,7 @@ using Theme = Zelt.Theme.Theme;
 /// </summary>
 public static class MapHeaderView
 {
-    public const float HEIGHT = 400;
+    public const float HEIGHT = Theme.HeaderHeight;
     public const float HEIGHT_WITHOUT_NAVIGATION = 260;
     public const float PORTRAIT_SIZE = 176;
     public const float NAV_BUTTON_SIZE = 120;

@@ -69,16 +69,25 @@ public static class RegionMapView
         return root;
     }
 
-    /// <summary>One landmark button with its name plate (its first text), descriptor and markers.</summary>
+    /// <summary>The landmark of region <paramref name="index"/> at its spot on the map.</summary>
     public static RegionMapComponent Landmark(SceneObject parent, int index)
     {
         var (centre, descriptorRight) = Spots[index];
+        return LandmarkObject(parent, Names.Landmark(index), index, centre, descriptorRight).AddComponent<RegionMapComponent>();
+    }
+
+    /// <summary>
+    /// A landmark button (the picture of region <paramref name="pictureIndex"/>) centred on <paramref name="centre"/> of
+    /// its parent's top left, with its name plate (its first text), descriptor and markers.
+    /// </summary>
+    public static SceneObject LandmarkObject(SceneObject parent, string name, int pictureIndex, Vector2 centre, bool descriptorRight)
+    {
         var topLeft = new Vector2(0, 1);
-        var landmark = Ui.Panel(parent, Names.Landmark(index), Theme.PrimaryLight, LANDMARK_SIZE / 2, topLeft,
+        var landmark = Ui.Panel(parent, name, Theme.PrimaryLight, LANDMARK_SIZE / 2, topLeft,
             new Vector2(centre.X, -centre.Y), new Vector2(LANDMARK_SIZE, LANDMARK_SIZE));
         landmark.SceneObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         landmark.RaycastTarget = true;
-        if (MapArt.Load("landmark_" + (index + 1)) is { } sprite)
+        if (MapArt.Load("landmark_" + (pictureIndex + 1)) is { } sprite)
         {
             landmark.Sprite = sprite;
             landmark.Color = Color.White;
@@ -94,7 +103,7 @@ public static class RegionMapView
         Marker(landmark.SceneObject, Names.Relevance, MapArt.MARKER, FontAwesome.TriangleExclamation, Theme.Error, new Vector2(1, 1));
         Marker(landmark.SceneObject, Names.Complete, MapArt.FLAG, FontAwesome.Flag, Theme.Success, new Vector2(0, 1));
         Padlock(landmark.SceneObject);
-        return landmark.SceneObject.AddComponent<RegionMapComponent>();
+        return landmark.SceneObject;
     }
 
     // The white plate under the landmark with the region's name.
@@ -169,5 +178,34 @@ public static class RegionMapView
         var shade = Kit.Disc(landmark, Names.Locked, Theme.Dim, PADLOCK_SIZE);
         MapArt.Picture(shade.SceneObject, "Icon", MapArt.PADLOCK, FontAwesome.Lock, Theme.Surface, PADLOCK_SIZE * 0.62f);
         shade.SceneObject.SetActive(false);
+    }
+}
+
+/// <summary>The region summary panel: a card that slides up from the bottom of its parent.</summary>
+public static class RegionInformationView
+{
+    public const string ROOT_NAME = "RegionInformation";
+    private const float HEIGHT = 560;
+
+    public static RegionInformation Build(SceneObject parent)
+    {
+        var card = Kit.Card(parent, ROOT_NAME, 1920 - HEIGHT);
+        var locked = Kit.Column(card, RegionInformation.Names.Locked);
+        Kit.Label(locked, "LockedText", Kit.L("regions_screen_alert_msg_region_blocked"), Theme.Body, 160);
+        var unlocked = Kit.Column(card, RegionInformation.Names.Unlocked);
+        Kit.Label(unlocked, RegionInformation.Names.RegionName, Kit.Raw(""),
+            new TextStyle(Theme.FontHeading, Theme.TextDark, FontWeight.ExtraBold, TextAlignment.MiddleCenter), 80);
+        var figures = Kit.Row(unlocked, "Figures", 64);
+        Stacks.Size(Kit.Label(figures, RegionInformation.Names.Stars, Kit.Raw(""), Theme.Muted).SceneObject, flexibleWidth: 1);
+        Stacks.Size(Kit.Label(figures, RegionInformation.Names.Percent, Kit.Raw(""), Theme.Muted).SceneObject, flexibleWidth: 1);
+        var slider = Ui.Panel(unlocked, RegionInformation.Names.Progress, Theme.Outline, 16);
+        Stacks.Size(slider.SceneObject, height: 32);
+        slider.SceneObject.AddComponent<Slider>().Interactable = false;
+        Kit.Button(card, RegionInformation.Names.Play, Kit.L("map_screen_btn_play"));
+        var move = card.AddComponent<MovementTransition>();
+        move.TweenTarget = card;
+        var shown = card.RectTransform.AnchoredPosition;
+        move.MovementTweenDetails = new MovementTweenDetails { OnScreen = shown, OffScreen = shown - new Vector2(0, HEIGHT + Theme.SpaceXl), Duration = 0.3f };
+        return card.AddComponent<RegionInformation>();
     }
 }

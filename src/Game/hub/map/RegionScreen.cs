@@ -13,7 +13,7 @@ namespace Zelt.RegionMap;
 public class RegionScreen : Screen
 {
     public const string SCREEN_NAME = "Map";
-    public const string MAP_PLAYLIST = "Map";
+    public const string MAP_PLAYLIST = Helper.GameMusic.MAP_PLAYLIST;
 
     public RegionTitle? RegionTitle { get; private set; }
     public MapHeader? MapHeader { get; private set; }
@@ -35,6 +35,10 @@ public class RegionScreen : Screen
         ForceOffScreen();
     }
 
+    // Set while this screen's own arrival routes the player on. A route that cannot open brings the router back here,
+    // and routing again from inside that return would never end.
+    private bool routing;
+
     public override void TransitionIn()
     {
         AudioManager.PlayPlaylist(MAP_PLAYLIST);
@@ -52,8 +56,21 @@ public class RegionScreen : Screen
         }
 
         if (NavigationController is not { } navigation) return;
-        if (HubRouting.OpenFirstRunScreen(navigation, markFinalStory: false)) return;
-        ReturnFromLevel(navigation);
+        if (routing)
+        {
+            Log.Warning("Map: the screen the map routed to did not open; the player stays on the map");
+            return;
+        }
+        routing = true;
+        try
+        {
+            if (HubRouting.OpenFirstRunScreen(navigation, markFinalStory: false)) return;
+            ReturnFromLevel(navigation);
+        }
+        finally
+        {
+            routing = false;
+        }
     }
 
     // The props of "Map", when a minigame's quit wrote them, are the level just left: open its levels map.

@@ -153,13 +153,12 @@ public sealed class LevelsMapTests
     {
         using var game = new LevelsMapGame("a1:1 a2:1");
         game.OpenLevelsMap("A");
-        var context = game.StandIn(LevelMapComponent.CONTEXT_ROUTE);
         game.Audio.ClearHistory();
         game.TapNode("a3");
 
         Assert.Equal(LevelMapComponent.CONTEXT_ROUTE, game.Current);
-        Assert.Equal([SoundHelper.CLICK], game.Played);
-        var json = Assert.Single(context.PropsSeen)!;
+        Assert.Equal(SoundHelper.CLICK, game.Played[0]);
+        var json = game.Router.CurrentScreen!.NavigationProps!;
         Assert.Contains("\"Title\":null", json);
         Assert.Equal(new ContextScreenNavProps
         {

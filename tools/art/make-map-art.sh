@@ -1,0 +1,46 @@
+#!/usr/bin/env bash
+# Draws the map pictures into assets/pictures/map/ from Fluent Emoji Flat (MIT) and our own SVG scenes.
+#
+# Needs: node + npm, rsvg-convert (librsvg2-bin), pngquant, optipng.
+# The emoji set is installed into a temporary folder (never into the repo) at a pinned version, so a rerun
+# writes the same files. FLUENT_ICONS_JSON=/path/to/icons.json skips the install (offline runs).
+set -euo pipefail
+
+ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
+PKG="@iconify-json/fluent-emoji-flat"
+PKG_VERSION="1.2.6"
+OUT="$ROOT/assets/pictures/map"
+PICTURES="$ROOT/assets/pictures"
+
+for tool in node rsvg-convert pngquant optipng; do
+  command -v "$tool" >/dev/null || { echo "make-map-art: '$tool' is missing" >&2; exit 1; }
+done
+
+WORK="$(mktemp -d)"
+trap 'rm -rf "$WORK"' EXIT
+
+if [[ -n "${FLUENT_ICONS_JSON:-}" ]]; then
+  ICONS="$FLUENT_ICONS_JSON"
+  INFO="$(dirname "$ICONS")/info.json"
+else
+  npm install --prefix "$WORK/npm" --no-save --no-audit --no-fund --silent "$PKG@$PKG_VERSION" >/dev/null
+  ICONS="$WORK/npm/node_modules/$PKG/icons.json"
+  INFO="$WORK/npm/node_modules/$PKG/info.json"
+fi
+
+node "$ROOT/tools/art/map-scenes.mjs" "$ICONS" "$WORK/svg"
+
+mkdir -p "$OUT"
+# Only the pictures this script makes are replaced; anything else in the folder is left alone.
+for svg in "$WORK"/svg/*.svg; do
+  name="$(basename "$svg" .svg)"
+  rsvg-convert "$svg" -o "$WORK/$name.png"
+  # 256-colour palettes keep the big backdrops small; the default dithering hides banding in the gradients.
+  pngquant --quality 70-100 --speed 1 --strip --force --output "$WORK/$name.q.png" "$WORK/$name.png"
+  optipng -quiet -o5 -strip all "$WORK/$name.q.png"
+  cp "$WORK/$name.q.png" "$OUT/$name.png"
+done
+
+node "$ROOT/tools/art/licence-text.mjs" "$INFO" > "$PICTURES/LICENSE-fluent-emoji.txt"
+
+du -cb "$OUT"/*.png | tail -n 1 | awk '{ printf "make-map-art: %d pictures, %.0f KB\n", n, $1 / 1024 }' n="$(ls "$OUT"/*.png | wc -l)"

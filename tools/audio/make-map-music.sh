@@ -1,0 +1,168 @@
+#!/usr/bin/env bash
+# Synthesises the two calm, loopable map tracks into assets/sounds/music/ with SoX.
+#
+# Needs: sox and libsox-fmt-all (Ogg Vorbis output).
+# Each track is soft pads, a plucked pentatonic melody, a round bass and light percussion. Every voice is
+# laid out on an exact number of bars; whatever rings past the last bar (pad release, echo) is mixed back
+# onto the start, so the file loops without a gap or a click. -R keeps the noise and the encoder repeatable.
+set -euo pipefail
+
+ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
+OUT="$ROOT/assets/sounds/music"
+SR=44100
+command -v sox >/dev/null || { echo "make-map-music: 'sox' is missing" >&2; exit 1; }
+
+WORK="$(mktemp -d)"
+trap 'rm -rf "$WORK"' EXIT
+mkdir -p "$OUT"
+
+S="sox -R -D -V1"
+NEW="-r $SR -c 1 -b 16"
+
+calc() { awk "BEGIN { printf \"%.6f\", $1 }"; }
+
+# silence FILE SECONDS
+silence() { $S -n $NEW "$1" trim 0 "$2"; }
+
+# mixdown OUT IN... : sums the inputs at full level (sox -m would scale each by 1/n).
+mixdown() {
+  local out="$1"; shift
+  local args=()
+  for f in "$@"; do args+=(-v 1 "$f"); done
+  if (($# == 1)); then cp "$1" "$out"; else $S -m "${args[@]}" "$out"; fi
+}
+
+# melody VOICE EIGHTH "semitone:eighths ..." : plucked notes one after another; "r" is a rest.
+# Semitones count from A4 (0 = 440 Hz), as SoX's %N frequencies do.
+melody() {
+  local voice="$1" eighth="$2" i=0 parts=()
+  for ev in $3; do
+    local tone="${ev%%:*}" len d
+    len="${ev##*:}"
+    d="$(calc "$len * $eighth")"
+    i=$((i + 1))
+    local f="$WORK/$voice.$i.wav"
+    if [[ "$tone" == r ]]; then
+      silence "$f" "$d"
+    else
+      # A pluck with a quiet octave above for shine, rounded off by a low-pass; faded out inside its slot.
+      $S -n $NEW "$f" synth "$d" pluck "%$tone" sine mix "%$((tone + 12))" \
+        lowpass 3200 gain -6 fade q 0.004 "$d" "$(calc "$d * 0.6")"
+    fi
+    parts+=("$f")
+  done
+  $S "${parts[@]}" "$WORK/$voice.wav"
+}
+
+# pads VOICE SLOT "a,b,c,d ..." : one chord per slot (semitones from A4), each swelling in and ringing
+# 1.5 s into the next, so neighbouring chords overlap instead of pausing.
+pads() {
+  local voice="$1" slot="$2" i=0 parts=()
+  for chord in $3; do
+    local f="$WORK/$voice.$i.wav" d synth=() start
+    d="$(calc "$slot + 1.5")"
+    start="$(calc "$i * $slot")"
+    local first=1
+    for tone in ${chord//,/ }; do
+      if ((first)); then synth+=(triangle "%$tone"); first=0; else synth+=(triangle mix "%$tone"); fi
+    done
+    $S -n $NEW "$f" synth "$d" "${synth[@]}" lowpass 900 tremolo 0.25 15 gain -12 \
+      fade h 1.2 "$d" 2.2 pad "$start"
+    parts+=("$f")
+    i=$((i + 1))
+  done
+  mixdown "$WORK/$voice.wav" "${parts[@]}"
+}
+
+# bass VOICE SLOT "semitone ..." : one soft round note per slot.
+bass() {
+  local voice="$1" slot="$2" i=0 parts=()
+  for tone in $3; do
+    local f="$WORK/$voice.$i.wav"
+    $S -n $NEW "$f" synth "$slot" sine "%$tone" sine mix "%$((tone + 12))" lowpass 400 gain -8 \
+      fade q 0.02 "$slot" "$(calc "$slot * 0.7")"
+    parts+=("$f")
+    i=$((i + 1))
+  done
+  $S "${parts[@]}" "$WORK/$voice.wav"
+}
+
+# percussion VOICE EIGHTH BARS "shaker levels per eighth" KICK_EVERY : one bar of shaker ticks (noise) and
+# soft kicks, repeated BARS times.
+percussion() {
+  local voice="$1" eighth="$2" bars="$3" kick_every="$5" i=0 shaker=() kicks=()
+  for level in $4; do
+    local f="$WORK/$voice.s$i.wav"
+    if [[ "$level" == 0 ]]; then silence "$f" "$eighth"; else
+      $S -n $NEW "$f" synth 0.045 whitenoise gain "$level" highpass 5500 lowpass 11000 \
+        fade q 0.002 0.045 0.04 pad 0 "$(calc "$eighth - 0.045")"
+    fi
+    shaker+=("$f")
+    i=$((i + 1))
+  done
+  $S "${shaker[@]}" "$WORK/$voice.shaker.wav"
+  local kick_slot
+  kick_slot="$(calc "$eighth * $kick_every")"
+  for ((k = 0; k < 8 / kick_every; k++)); do
+    local f="$WORK/$voice.k$k.wav"
+    $S -n $NEW "$f" synth 0.32 sine 95-42 gain -14 fade q 0.003 0.32 0.28 pad 0 "$(calc "$kick_slot - 0.32")"
+    kicks+=("$f")
+  done
+  $S "${kicks[@]}" "$WORK/$voice.kick.wav"
+  mixdown "$WORK/$voice.bar.wav" "$WORK/$voice.shaker.wav" "$WORK/$voice.kick.wav"
+  $S "$WORK/$voice.bar.wav" "$WORK/$voice.wav" repeat $((bars - 1))
+}
+
+# finish NAME LENGTH VOICE:GAIN_DB... : mixes the voices, adds a light echo room, folds the tail past LENGTH
+# back onto the start, normalises to -3 dBFS and writes NAME.ogg.
+finish() {
+  local name="$1" length="$2"; shift 2
+  local parts=()
+  for vg in "$@"; do
+    local voice="${vg%%:*}" g="${vg##*:}"
+    $S "$WORK/$voice.wav" "$WORK/$name.$voice.g.wav" gain "$g" pad 0 4
+    parts+=("$WORK/$name.$voice.g.wav")
+  done
+  mixdown "$WORK/$name.mix.wav" "${parts[@]}"
+  $S "$WORK/$name.mix.wav" "$WORK/$name.room.wav" reverb 45 60 70 100 12 -4 gain -3
+  $S "$WORK/$name.room.wav" "$WORK/$name.head.wav" trim 0 "$length"
+  $S "$WORK/$name.room.wav" "$WORK/$name.tail.wav" trim "$length"
+  mixdown "$WORK/$name.loop.wav" "$WORK/$name.head.wav" "$WORK/$name.tail.wav"
+  $S "$WORK/$name.loop.wav" -C 4 "$OUT/$name.ogg" trim 0 "$length" gain -n -3
+}
+
+# ---- map_1: "Meadow", C major pentatonic, 96 BPM, 16 bars (40 s) ----
+E1=0.3125                    # an eighth at 96 BPM
+BAR1="$(calc "$E1 * 8")"
+melody m1 "$E1" "
+  7:2 10:2 12:2 10:2 7:4 5:2 3:2   3:2 5:2 7:2 0:2 3:6 r:2
+  0:2 3:2 5:2 7:2 10:4 7:2 5:2     5:2 7:2 5:2 3:2 5:6 r:2
+  10:2 12:2 10:2 7:2 5:2 7:2 10:4  12:3 10:1 7:2 5:2 7:6 r:2
+  3:2 5:2 7:2 10:2 12:4 10:2 7:2   5:2 3:2 5:2 7:2 3:6 r:2"
+# Two bars per chord: Cadd9, Am7, Fmaj7, G6, twice.
+pads p1 "$(calc "$BAR1 * 2")" "
+  -9,-5,-2,5 -12,-9,-5,-2 -16,-12,-9,-5 -14,-10,-7,-5
+  -9,-5,-2,5 -12,-9,-5,-2 -16,-12,-9,-5 -14,-10,-7,-5"
+bass b1 "$BAR1" "-21 -21 -24 -24 -28 -28 -26 -26 -21 -21 -24 -24 -28 -28 -26 -26"
+percussion d1 "$E1" 16 "-20 -32 -26 -32 -22 -32 -26 -30" 4
+finish map_1 "$(calc "$BAR1 * 16")" m1:-3 p1:0 b1:-2 d1:-4
+
+# ---- map_2: "Coast", D major pentatonic, 80 BPM, 16 bars (48 s), a slower, airier tune ----
+E2=0.375                     # an eighth at 80 BPM
+BAR2="$(calc "$E2 * 8")"
+melody m2 "$E2" "
+  9:3 12:1 14:4 r:2 12:2 9:2 7:2   5:4 7:2 9:2 7:6 r:2
+  2:2 5:2 7:2 9:2 12:4 9:4         7:3 5:1 7:4 2:6 r:2
+  9:3 12:1 14:4 r:2 17:2 14:2 12:2 14:4 12:2 9:2 12:6 r:2
+  7:2 9:2 12:2 9:2 7:4 5:2 7:2     5:4 2:4 5:6 r:2"
+# Two bars per chord: Dadd9, Bm7, Gmaj7, Asus4, twice.
+pads p2 "$(calc "$BAR2 * 2")" "
+  -7,-3,0,7 -10,-7,-3,0 -14,-10,-7,-3 -12,-7,-5,0
+  -7,-3,0,7 -10,-7,-3,0 -14,-10,-7,-3 -12,-7,-5,0"
+bass b2 "$BAR2" "-19 -19 -22 -22 -26 -26 -24 -24 -19 -19 -22 -22 -26 -26 -24 -24"
+percussion d2 "$E2" 16 "0 -30 -24 -30 0 -30 -24 -28" 8
+finish map_2 "$(calc "$BAR2 * 16")" m2:-4 p2:0 b2:-3 d2:-5
+
+for f in "$OUT"/map_1.ogg "$OUT"/map_2.ogg; do
+  printf 'make-map-music: %s %s s, %s KB\n' "$(basename "$f")" "$(soxi -D "$f")" "$(($(stat -c %s "$f") / 1024))"
+done
