@@ -64,6 +64,7 @@ public static class LevelsMapScreenView
     // From the canvas centre: the arrows' centres 1150 below the top.
     private const float ARROW_Y = 960 - 1150;
     private const float TRAIL_STEP = 64;
+    private const float CONSTRUCTION_HEIGHT = 420;
 
     // The title ribbon hangs over the header's lower edge; the star count sits under it.
     public const float TITLE_CENTRE = MapHeaderView.HEIGHT_WITHOUT_NAVIGATION + Theme.HeaderCurveDepth;
@@ -175,9 +176,10 @@ public static class LevelsMapScreenView
 
     private static SceneObject Construction(SceneObject root)
     {
-        var card = Card(root, Names.Construction, 800);
+        // Over the middle spot, between the other two, so no spot of the path peeks out half covered.
+        var card = Card(root, Names.Construction, NodeSpots[1].Y - CONSTRUCTION_HEIGHT / 2);
         Ui.Icon(Centred(card, "IconRow", 140), "Icon", FontAwesome.TriangleExclamation, 110, Theme.Accent);
-        Label(card, "Message", L(CONSTRUCTION_KEY), Theme.Body, 180);
+        Label(card, "Message", L(CONSTRUCTION_KEY), Theme.Body, CONSTRUCTION_HEIGHT - 140 - 2 * Theme.CardPadding - Theme.SpaceM);
         card.SetActive(false);
         return card;
     }
