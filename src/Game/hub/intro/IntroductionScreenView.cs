@@ -44,7 +44,7 @@ public static class IntroductionScreenView
         title.MinFontSize = Theme.FontSmall;
         title.MaxFontSize = Theme.FontHeading;
         LevelsMapScreenView.Stars(Centred(card, "StarsRow", STAR_SIZE + Theme.SpaceS), Vector2.Zero, STAR_SIZE, Theme.Outline);
-        var description = Label(card, Names.Description, Raw(""), Theme.Body, 420);
+        var description = Label(card, Names.Description, Raw(""), Theme.Body, 300);
         description.AutoSize = true;
         description.MinFontSize = Theme.FontSmall;
         description.MaxFontSize = Theme.FontBody;

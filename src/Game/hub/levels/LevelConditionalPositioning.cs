@@ -26,5 +26,4 @@ public class LevelConditionalPositioning : Component
             info.AffectedLevel.RectTransform.Position = place.RectTransform.Position;
         }
     }
-
 }

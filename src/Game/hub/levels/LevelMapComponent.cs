@@ -29,9 +29,16 @@ public class LevelMapComponent : Component
     public const string INTRODUCTION_ROUTE = "Introduction";
     public const string MAP_ROUTE = "Map";
 
-    public Button? ButtonComponent { get; set; }
-    public Button? ButtonEnter { get; set; }
-    public Button? ButtonClose { get; set; }
+    /// <summary>The node's own button; setting a button binds it.</summary>
+    public Button? ButtonComponent { get => buttonComponent; set => buttonComponent = Bind(value, NavigateToLevelIntro); }
+
+    public Button? ButtonEnter { get => buttonEnter; set => buttonEnter = Bind(value, NavigateToLevelIntro); }
+
+    public Button? ButtonClose { get => buttonClose; set => buttonClose = Bind(value, CloseToMap); }
+
+    private Button? buttonComponent;
+    private Button? buttonEnter;
+    private Button? buttonClose;
     public Text? titleBanner { get; set; }
     public Sprite? spritePoint { get; set; }
     public Sprite? spritePointEmpty { get; set; }
@@ -57,19 +64,14 @@ public class LevelMapComponent : Component
     public bool isUnlocked { get; private set; }
     public LevelNodeIcon Icon { get; private set; }
 
-    protected override void Awake()
-    {
-        ButtonComponent ??= GetComponent<Button>();
-        Bind(ButtonComponent, NavigateToLevelIntro);
-        Bind(ButtonEnter, NavigateToLevelIntro);
-        Bind(ButtonClose, CloseToMap);
-    }
+    protected override void Awake() => ButtonComponent ??= GetComponent<Button>();
 
-    private static void Bind(Button? button, Action action)
+    private static Button? Bind(Button? button, Action action)
     {
-        if (button is null) return;
+        if (button is null) return null;
         button.OnClick.RemoveAllListeners();
         button.OnClick.AddListener(action);
+        return button;
     }
 
     public void Setup(GameDataLevel level)

@@ -61,7 +61,10 @@ public static class LevelsMapScreenView
     private const float COUNTER_WIDTH = 280;
     private const float COUNTER_HEIGHT = 88;
     private const float TRAIL_DOT = 26;
+    // From the canvas centre: the arrows' centres 1150 below the top.
+    private const float ARROW_Y = 960 - 1150;
     private const float TRAIL_STEP = 64;
+    private const float CONSTRUCTION_HEIGHT = 420;
 
     // The title ribbon hangs over the header's lower edge; the star count sits under it.
     public const float TITLE_CENTRE = MapHeaderView.HEIGHT_WITHOUT_NAVIGATION + Theme.HeaderCurveDepth;
@@ -70,6 +73,7 @@ public static class LevelsMapScreenView
     // Grass for the first regions, sand for the later ones, where the pictures are missing.
     public static readonly Color PrimaryFallback = Color.Hex("#CFE6C4");
     public static readonly Color SecondaryFallback = Color.Hex("#F1E2C2");
+    private static readonly Vector2 centre = new(0.5f, 0.5f);
     private static readonly Color trailColor = new(1f, 1f, 1f, 0.85f);
     private static readonly Color emptyStar = new(1f, 1f, 1f, 0.55f);
 
@@ -82,6 +86,9 @@ public static class LevelsMapScreenView
         var trail = Trail(background.SceneObject);
 
         var pager = PagerViews.Pager(root, Names.ScrollSnap, new Vector2(1080, 1920));
+        // The arrows go where no node, star or name reaches on either side: between the first and last node.
+        foreach (var arrow in new[] { pager.LeftArrowButton, pager.RightArrowButton })
+            if (arrow is not null) arrow.SceneObject.RectTransform.AnchoredPosition = arrow.SceneObject.RectTransform.AnchoredPosition with { Y = ARROW_Y };
         var construction = Construction(root);
 
         var header = MapHeaderView.Build(root, hubButtons: false);
@@ -117,7 +124,7 @@ public static class LevelsMapScreenView
     {
         var trail = new SceneObject(Names.Trail, background);
         trail.RectTransform.Stretch();
-        Vector2[] path = [new(300, 1920), .. NodeSpots, new(540, 520)];
+        Vector2[] path = [new(300, 1920), .. NodeSpots];
         var n = 0;
         for (var i = 0; i + 1 < path.Length; i++)
         {
@@ -128,17 +135,22 @@ public static class LevelsMapScreenView
             {
                 var p = Vector2.Lerp(from, to, s / (float)steps);
                 if (Near(p)) continue;
-                Ui.Panel(trail, "Dot" + n++, trailColor, TRAIL_DOT / 2, new Vector2(0, 1), new Vector2(p.X, -p.Y), new Vector2(TRAIL_DOT, TRAIL_DOT));
+                var dot = Ui.Panel(trail, "Dot" + n++, trailColor, TRAIL_DOT / 2, new Vector2(0, 1), new Vector2(p.X, -p.Y), new Vector2(TRAIL_DOT, TRAIL_DOT));
+                dot.SceneObject.RectTransform.Pivot = centre;
             }
         }
         return trail;
     }
 
-    // Dots under a node would show through its gaps.
+    // Dots would peek out from under a node, its stars or its name.
     private static bool Near(Vector2 p)
     {
         foreach (var spot in NodeSpots)
-            if (Vector2.Distance(p, spot) < NODE_SIZE * 0.7f) return true;
+        {
+            var d = p - spot;
+            if (MathF.Abs(d.X) < BANNER_WIDTH / 2 + TRAIL_DOT && d.Y > -(NODE_SIZE / 2 + STAR_SIZE + TRAIL_DOT)
+                && d.Y < NODE_SIZE / 2 + BANNER_HEIGHT + TRAIL_DOT) return true;
+        }
         return false;
     }
 
@@ -164,9 +176,10 @@ public static class LevelsMapScreenView
 
     private static SceneObject Construction(SceneObject root)
     {
-        var card = Card(root, Names.Construction, 800);
+        // Over the middle spot, between the other two, so no spot of the path peeks out half covered.
+        var card = Card(root, Names.Construction, NodeSpots[1].Y - CONSTRUCTION_HEIGHT / 2);
         Ui.Icon(Centred(card, "IconRow", 140), "Icon", FontAwesome.TriangleExclamation, 110, Theme.Accent);
-        Label(card, "Message", L(CONSTRUCTION_KEY), Theme.Body, 180);
+        Label(card, "Message", L(CONSTRUCTION_KEY), Theme.Body, CONSTRUCTION_HEIGHT - 140 - 2 * Theme.CardPadding - Theme.SpaceM);
         card.SetActive(false);
         return card;
     }
@@ -188,6 +201,7 @@ public static class LevelsMapScreenView
     private static SceneObject Tape(SceneObject parent, string name, Vector2 spot)
     {
         var tape = Ui.Panel(parent, name, Theme.Accent, Theme.RadiusField, new Vector2(0, 1), new Vector2(spot.X, -spot.Y), new Vector2(BANNER_WIDTH, 80));
+        tape.SceneObject.RectTransform.Pivot = centre;
         var label = Label(tape.SceneObject, "Text", Raw(""), new TextStyle(Theme.FontSmall, Theme.TextOnPrimary, FontWeight.ExtraBold, TextAlignment.MiddleCenter));
         label.SceneObject.RectTransform.Stretch(Theme.SpaceS, Theme.SpaceS, 0, 0);
         tape.SceneObject.SetActive(false);
@@ -198,7 +212,8 @@ public static class LevelsMapScreenView
     public static LevelMapComponent Node(SceneObject levels, int number, Vector2 spot)
     {
         var node = new SceneObject(Names.Node + number, levels);
-        node.RectTransform.Place(new Vector2(0, 1), new Vector2(spot.X, -spot.Y), new Vector2(BANNER_WIDTH, NODE_SIZE + 2 * STAR_SIZE + BANNER_HEIGHT));
+        // Centred on the spot, as the background's path is drawn through the spots' centres.
+        node.RectTransform.Place(new Vector2(0, 1), new Vector2(spot.X, -spot.Y), new Vector2(BANNER_WIDTH, NODE_SIZE + 2 * STAR_SIZE + BANNER_HEIGHT), centre);
 
         var buttonImage = Ui.Panel(node, Names.NodeButton, Color.Clear, NODE_SIZE / 2, size: new Vector2(NODE_SIZE, NODE_SIZE));
         buttonImage.RaycastTarget = true;

@@ -32,8 +32,16 @@ public class SectorLevelsMapScreen : Screen
     public SectorData? sector { get; private set; }
     public ListController<GameDataLevelPage>? sectorsListController { get; private set; }
 
-    /// <summary>The page template, the pager's row and auto-create, set by the view.</summary>
-    public ListControllerConfig ListControllerConfig { get; set; }
+    /// <summary>The page template, the pager's row and auto-create, set by the view; setting it makes the list controller.</summary>
+    public ListControllerConfig ListControllerConfig
+    {
+        get => listConfig;
+        set
+        {
+            listConfig = value;
+            sectorsListController = new ListController<GameDataLevelPage>(value);
+        }
+    }
 
     public RegionTitle? RegionTitle { get; private set; }
     public ZeltScrollSnap? ScrollSnap { get; private set; }
@@ -43,7 +51,20 @@ public class SectorLevelsMapScreen : Screen
     public CanvasGroupAlphaTransition? SectorsAlphaTransition { get; private set; }
 
     public SceneObject? sectorConstruction { get; set; }
-    public Button? buttonClose { get; set; }
+    /// <summary>The close button; setting it binds it.</summary>
+    public Button? buttonClose
+    {
+        get => closeButton;
+        set
+        {
+            closeButton?.OnClick.RemoveListener(Close);
+            closeButton = value;
+            if (value is null) return;
+            value.OnClick.RemoveAllListeners();
+            value.OnClick.AddListener(Close);
+        }
+    }
+
     public Image? Background { get; set; }
     public Sprite? PrimaryBackground { get; set; }
     public Sprite? SecondaryBackground { get; set; }
@@ -59,6 +80,8 @@ public class SectorLevelsMapScreen : Screen
     public bool UsesPrimaryBackground { get; private set; } = true;
 
     private CanvasGroup? group;
+    private ListControllerConfig listConfig;
+    private Button? closeButton;
 
     protected override void Awake()
     {
@@ -76,12 +99,7 @@ public class SectorLevelsMapScreen : Screen
             SectorsAlphaTransition.OnTransitionOutComplete += () => SceneObject.SetActive(false);
             SectorsAlphaTransition.OnTransitionInStart += () => SceneObject.SetActive(true);
         }
-        sectorsListController = new ListController<GameDataLevelPage>(ListControllerConfig);
-        if (buttonClose is not null)
-        {
-            buttonClose.OnClick.RemoveAllListeners();
-            buttonClose.OnClick.AddListener(Close);
-        }
+        sectorsListController ??= new ListController<GameDataLevelPage>(listConfig);
         Enabled = false;
     }
 
@@ -131,6 +149,8 @@ public class SectorLevelsMapScreen : Screen
             ScrollSnap.GoToID(Math.Min(last, StarredLevels(data) / GameDataLevelPage.LEVELS_PER_PAGE), false);
 
         sectorConstruction?.SetActive(showConstruction);
+        // A path with no node on it would read as stray dots around the notice.
+        if (showConstruction) BackgroundTrail?.SetActive(false);
         MapHeader?.RefreshDisplayedInfo();
     }
 
