@@ -12,10 +12,18 @@ public sealed class ScreenshotFactAttribute : FactAttribute
 {
     public const string FOLDER_VARIABLE = "ZELT_SCREENSHOTS";
 
-    public ScreenshotFactAttribute() =>
-        Skip = string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(FOLDER_VARIABLE))
+    public ScreenshotFactAttribute() => Skip = WhySkipped();
+
+    public static string? WhySkipped() =>
+        string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(FOLDER_VARIABLE))
             ? $"saves screenshots only when {FOLDER_VARIABLE} names a folder"
             : DesktopWindow.WhyUnavailable();
+}
+
+/// <summary>The table form of <see cref="ScreenshotFactAttribute"/>.</summary>
+public sealed class ScreenshotTheoryAttribute : TheoryAttribute
+{
+    public ScreenshotTheoryAttribute() => Skip = ScreenshotFactAttribute.WhySkipped();
 }
 
 /// <summary>The real window under a test host: <see cref="Save"/> draws the next frame into a PNG.</summary>

@@ -5,8 +5,8 @@ using Zelt.Progression;
 namespace Zelt.Game.Tests.hub.levels;
 
 /// <summary>
-/// Screenshots of the levels map and the introduction in a real window, for looking at: set ZELT_SHOTS to a folder and
-/// run under Xvfb (xvfb-run -a dotnet test --filter LevelsMapShots). Without the variable the test does nothing.
+/// Screenshots of the levels map and the introduction in a real window, for looking at: set ZELT_SCREENSHOTS to a
+/// folder and run under Xvfb (xvfb-run -a dotnet test --filter LevelsMapShots); skipped otherwise.
 /// </summary>
 [Collection("Game statics")]
 public sealed class LevelsMapShots
@@ -21,24 +21,17 @@ public sealed class LevelsMapShots
         { "intro-es", "es-ES", "C", "c2" },
     };
 
-    [Theory]
+    [ScreenshotTheory]
     [MemberData(nameof(Shots))]
     public void Shot(string name, string locale, string sector, string? level)
     {
-        var folder = Environment.GetEnvironmentVariable("ZELT_SHOTS");
-        if (string.IsNullOrEmpty(folder) || DesktopWindow.WhyUnavailable() is not null) return;
-        Directory.CreateDirectory(folder);
-        using var window = DesktopWindow.Open(new DesktopOptions { Width = 540, Height = 960 })!;
+        using var window = new ScreenshotWindow();
         using var game = new LevelsMapGame(LevelsMapGame.RegionOneDone + " a1:3 a2:2 c1:1 c2:2 c3:3 c4:1", locale, window.Renderer);
         GameDataController.Levels.Levels!.Single(l => l.Id == "a2").Description =
             "Ligue cada equipamento de proteção ao risco que ele evita antes que o tempo acabe.";
         game.OpenLevelsMap(sector);
         if (level is not null) game.TapNode(level);
         game.Host.RunFor(1f);
-        var path = Path.Combine(folder, name + ".png");
-        window.Renderer.CaptureNextFrame(path);
-        game.Host.Host.RequestRedraw();
-        game.Host.Step();
-        Assert.True(window.Renderer.CaptureSaved, "the frame was not saved");
+        window.Save(game.Host, name);
     }
 }
