@@ -64,7 +64,10 @@ public static class LevelsMapScreenView
     // From the canvas centre: the arrows' centres 1150 below the top.
     private const float ARROW_Y = 960 - 1150;
     private const float TRAIL_STEP = 64;
-    private const float CONSTRUCTION_HEIGHT = 420;
+    private const float CONSTRUCTION_ICON_HEIGHT = 140;
+    // Two lines of body text in every language.
+    private const float CONSTRUCTION_TEXT_HEIGHT = 130;
+    private const float CONSTRUCTION_HEIGHT = 2 * Theme.CardPadding + CONSTRUCTION_ICON_HEIGHT + Theme.SpaceM + CONSTRUCTION_TEXT_HEIGHT;
 
     // The title ribbon hangs over the header's lower edge; the star count sits under it.
     public const float TITLE_CENTRE = MapHeaderView.HEIGHT_WITHOUT_NAVIGATION + Theme.HeaderCurveDepth;
@@ -178,8 +181,9 @@ public static class LevelsMapScreenView
     {
         // Over the middle spot, between the other two, so no spot of the path peeks out half covered.
         var card = Card(root, Names.Construction, NodeSpots[1].Y - CONSTRUCTION_HEIGHT / 2);
-        Ui.Icon(Centred(card, "IconRow", 140), "Icon", FontAwesome.TriangleExclamation, 110, Theme.Accent);
-        Label(card, "Message", L(CONSTRUCTION_KEY), Theme.Body, CONSTRUCTION_HEIGHT - 140 - 2 * Theme.CardPadding - Theme.SpaceM);
+        Ui.Icon(Centred(card, "IconRow", CONSTRUCTION_ICON_HEIGHT), "Icon", FontAwesome.TriangleExclamation, 110, Theme.Accent);
+        Label(card, "Message", L(CONSTRUCTION_KEY), new TextStyle(Theme.FontBody, Theme.TextDark, FontWeight.SemiBold, TextAlignment.MiddleCenter),
+            CONSTRUCTION_TEXT_HEIGHT);
         card.SetActive(false);
         return card;
     }
