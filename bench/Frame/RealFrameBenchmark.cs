@@ -28,7 +28,7 @@ public class RealFrameBenchmark
     private readonly ManualClock clock = new();
     private DesktopWindow window = null!;
     private Host host = null!;
-    private SignInRig? signIn;
+    private IDisposable? rig;
     private TimeSpan cpuAtStart;
     private long frames;
     private string screen = "";
@@ -48,8 +48,22 @@ public class RealFrameBenchmark
     [GlobalSetup(Target = nameof(SignIn))]
     public void SetupSignIn()
     {
-        signIn = new SignInRig(clock, new CountingRenderer());
+        var signIn = new SignInRig(clock, new CountingRenderer());
+        rig = signIn;
         Open(signIn.Host, nameof(SignIn));
+    }
+
+    [GlobalSetup(Target = nameof(RegionMap))]
+    public void SetupRegionMap() => OpenHub(HubScreen.RegionMap);
+
+    [GlobalSetup(Target = nameof(LevelsMap))]
+    public void SetupLevelsMap() => OpenHub(HubScreen.LevelsMap);
+
+    private void OpenHub(HubScreen which)
+    {
+        var map = new MapRig(clock, new CountingRenderer(), which);
+        rig = map;
+        Open(map.Host, which.ToString());
     }
 
     [GlobalSetup(Target = nameof(Showcase))]
@@ -79,13 +93,21 @@ public class RealFrameBenchmark
     [Benchmark]
     public void Showcase() => Frame();
 
+    /// <summary>The hub's region map of a player in the first region: the map picture, three landmarks, the header.</summary>
+    [Benchmark]
+    public void RegionMap() => Frame();
+
+    /// <summary>The first sector's levels map: its backdrop, a page of three level nodes, the header.</summary>
+    [Benchmark]
+    public void LevelsMap() => Frame();
+
     [GlobalCleanup]
     public void Cleanup()
     {
         var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart;
         Console.WriteLine(FormattableString.Invariant(
             $"// {screen}: {cpu.TotalMilliseconds / Math.Max(1, frames):0.00} ms of CPU a frame over {frames} frames, all threads"));
-        if (signIn is not null) signIn.Dispose();
+        if (rig is not null) rig.Dispose();
         else host.Dispose();
         window.Dispose();
     }

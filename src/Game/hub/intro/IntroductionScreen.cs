@@ -113,6 +113,12 @@ public class IntroductionScreen : Screen
         if (group is not null) group.Interactable = value;
     }
 
+    // Escape goes back as the back button does.
+    protected override void Update()
+    {
+        if (BackKeyPressed()) NavigateBack();
+    }
+
     private void NavigateBack()
     {
         var props = new LevelsMapNavProps { SelectedSector = currentLevelData?.SectorId, RelevantSector = null };

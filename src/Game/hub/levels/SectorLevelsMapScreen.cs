@@ -252,6 +252,12 @@ public class SectorLevelsMapScreen : Screen
         return header.FindDeepChild(first)?.Find(path[(first.Length + 1)..]);
     }
 
+    // Escape closes the map as its close button does.
+    protected override void Update()
+    {
+        if (BackKeyPressed()) Close();
+    }
+
     private void Close()
     {
         lastSectorID = "";

@@ -108,8 +108,7 @@ public class HubStandInScreen : Screen
     // Escape is Back where the screen shows its back button.
     protected override void Update()
     {
-        if (back is { SceneObject.ActiveInHierarchy: true } && NavigationController?.CurrentScreen == this
-            && Input.GetKeyDown(Key.Escape) && !Input.EscapeConsumed) OnBack();
+        if (back is { SceneObject.ActiveInHierarchy: true } && BackKeyPressed()) OnBack();
     }
 
     private void OnBack()

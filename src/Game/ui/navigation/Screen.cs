@@ -31,4 +31,8 @@ public abstract class Screen : Component, IScreen, IInterfaceTransition
     public void Setup(NavigationController navController) => NavigationController = navController;
 
     public virtual void PassProps(string? props) => NavigationProps = props;
+
+    /// <summary>Escape this frame, not taken by a dialog, while this screen is the router's current one: Back.</summary>
+    protected bool BackKeyPressed() =>
+        Input.GetKeyDown(Key.Escape) && !Input.EscapeConsumed && NavigationController?.CurrentScreen == this;
 }

@@ -237,6 +237,24 @@ public sealed class RegionMapTests(BackendFixture backend) : IClassFixture<Backe
     }
 
     [Fact]
+    public void Escape_backs_out_of_an_introduction_to_its_levels_map_and_out_of_the_levels_map_to_the_map()
+    {
+        using var game = MapGame.SignedIn(backend, PlayerProgress.Settled.With(("11", 3)));
+        game.OpenMap();
+        game.Router.NavigateTo("Introduction", Level("12"), true);
+        game.Settle();
+
+        game.Host.PressKey(Key.Escape);
+        game.Settle();
+        Assert.Equal("LevelsMap", game.Current);
+        Assert.Equal(Json.Serialize(new LevelsMapNavProps { SelectedSector = "1" }), game.Router.CurrentScreen!.NavigationProps);
+
+        game.Host.PressKey(Key.Escape);
+        game.Settle();
+        Assert.Equal("Map", game.Current);
+    }
+
+    [Fact]
     public void A_pack_without_counted_levels_leaves_the_bar_empty()
     {
         using var game = MapGame.SignedIn(backend, PlayerProgress.Settled);
