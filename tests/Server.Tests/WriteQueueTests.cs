@@ -165,6 +165,38 @@ public sealed class WriteQueueTests : IAsyncLifetime
         Assert.Equal(players, refused);
     }
 
+    [Fact]
+    public async Task AFailedSyncAnswersItsWritesAsFailedAndTheWriterGoesOn()
+    {
+        var failNext = false;
+        void Synced(string walPath)
+        {
+            if (Interlocked.Exchange(ref failNext, false))
+            {
+                throw new IOException("The disk refused the sync.");
+            }
+        }
+        await using var writes = new WriteQueue(services.GetRequiredService<IServiceScopeFactory>(), NullLogger<WriteQueue>.Instance, Synced);
+        var key = await writes.RunAsync(async db =>
+        {
+            var user = User("sync@example.com");
+            db.Users.Add(user);
+            await db.SaveChangesAsync();
+            return user.Id;
+        }, CancellationToken.None);
+        KeyValuePair<string, int>[] levels = [new("level-1", 3)];
+
+        Volatile.Write(ref failNext, true);
+        await Assert.ThrowsAsync<IOException>(() => writes.SaveLevelsAsync(new LevelSave(key, levels, null, null, 1, 1), CancellationToken.None));
+        // The client sends the record again; the writer, on a fresh connection, takes it.
+        await writes.SaveLevelsAsync(new LevelSave(key, levels, null, null, 2, 2), CancellationToken.None);
+
+        using var scope = services.CreateScope();
+        var db = scope.ServiceProvider.GetRequiredService<BackendDb>();
+        Assert.Equal(2, (await db.Users.SingleAsync(u => u.Id == key)).Coins);
+        Assert.Equal(3, (await db.Levels.SingleAsync(l => l.UserPk == key)).StarResult);
+    }
+
     public async Task DisposeAsync()
     {
         await queue.DisposeAsync();

@@ -20,6 +20,7 @@ internal sealed class WalSync : IDisposable
     private readonly Action<string>? synced;
     private readonly Channel<Action<Exception?>> waiting = Channel.CreateUnbounded<Action<Exception?>>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Thread thread;
+    private volatile bool failed;
 
     private WalSync(FileStream walFile, Action<string>? synced)
     {
@@ -31,6 +32,9 @@ internal sealed class WalSync : IDisposable
 
     /// <summary>The log's path.</summary>
     public string Path => walFile.Name;
+
+    /// <summary>A sync has failed: what it covered may never reach the disk, even if a later sync succeeds.</summary>
+    public bool Failed => failed;
 
     /// <summary>
     /// For the writer's open SQLite connection in WAL mode: switches it to synchronous=NORMAL and starts the sync
@@ -123,6 +127,7 @@ internal sealed class WalSync : IDisposable
             catch (Exception e)
             {
                 failure = e;
+                failed = true;
             }
             foreach (var answer in batch)
             {

@@ -154,6 +154,14 @@ internal sealed class WriteQueue : IAsyncDisposable, IDisposable
                 {
                     batch.Add(job);
                 }
+                if (connection?.Wal is { Failed: true })
+                {
+                    // After a failed sync the log may miss writes the writer counts as stored: it forgets them
+                    // and goes on with a fresh connection and log handle.
+                    connection.Dispose();
+                    connection = null;
+                    stored.Clear();
+                }
                 var clean = false;
                 try
                 {
