@@ -165,14 +165,21 @@ public sealed class WriteQueueTests : IAsyncLifetime
         Assert.Equal(players, refused);
     }
 
+    /// <summary>
+    /// A sync that fails answers its writes as failed, and so every write committed on that log before the writer
+    /// learnt of it (a later sync could report pages as written that the failed one lost); then the writer goes on.
+    /// </summary>
     [Fact]
-    public async Task AFailedSyncAnswersItsWritesAsFailedAndTheWriterGoesOn()
+    public async Task AFailedSyncFailsItsWritesAndThoseCommittedBehindThemAndTheWriterGoesOn()
     {
-        var failNext = false;
+        using var release = new ManualResetEventSlim();
+        var armed = false;
+        var failed = false;
         void Synced(string walPath)
         {
-            if (Interlocked.Exchange(ref failNext, false))
+            if (Volatile.Read(ref armed) && !Interlocked.Exchange(ref failed, true))
             {
+                release.Wait();
                 throw new IOException("The disk refused the sync.");
             }
         }
@@ -184,17 +191,36 @@ public sealed class WriteQueueTests : IAsyncLifetime
             await db.SaveChangesAsync();
             return user.Id;
         }, CancellationToken.None);
-        KeyValuePair<string, int>[] levels = [new("level-1", 3)];
+        Task Save(int coins) => writes.SaveLevelsAsync(new LevelSave(key, [new("level-1", 3)], null, null, coins, coins), CancellationToken.None);
+        async Task<long> CommittedCoins()
+        {
+            using var scope = services.CreateScope();
+            return (await scope.ServiceProvider.GetRequiredService<BackendDb>().Users.AsNoTracking().SingleAsync(u => u.Id == key)).Coins;
+        }
 
-        Volatile.Write(ref failNext, true);
-        await Assert.ThrowsAsync<IOException>(() => writes.SaveLevelsAsync(new LevelSave(key, levels, null, null, 1, 1), CancellationToken.None));
+        async Task Committed(int coins)
+        {
+            while (await CommittedCoins() != coins)
+            {
+                await Task.Delay(5);
+            }
+        }
+
+        Volatile.Write(ref armed, true);
+        var first = Save(1);
+        await Committed(1);
+        // Committed in a batch of its own while the first sync hangs: it waits for a sync of its own.
+        var second = Save(2);
+        await Committed(2);
+        release.Set();
+        await Assert.ThrowsAsync<IOException>(() => first);
+        await Assert.ThrowsAsync<IOException>(() => second);
+
         // The client sends the record again; the writer, on a fresh connection, takes it.
-        await writes.SaveLevelsAsync(new LevelSave(key, levels, null, null, 2, 2), CancellationToken.None);
-
-        using var scope = services.CreateScope();
-        var db = scope.ServiceProvider.GetRequiredService<BackendDb>();
-        Assert.Equal(2, (await db.Users.SingleAsync(u => u.Id == key)).Coins);
-        Assert.Equal(3, (await db.Levels.SingleAsync(l => l.UserPk == key)).StarResult);
+        await Save(3);
+        Assert.Equal(3, await CommittedCoins());
+        using var check = services.CreateScope();
+        Assert.Equal(3, (await check.ServiceProvider.GetRequiredService<BackendDb>().Levels.SingleAsync(l => l.UserPk == key)).StarResult);
     }
 
     public async Task DisposeAsync()

@@ -20,7 +20,7 @@ internal sealed class WalSync : IDisposable
     private readonly Action<string>? synced;
     private readonly Channel<Action<Exception?>> waiting = Channel.CreateUnbounded<Action<Exception?>>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Thread thread;
-    private volatile bool failed;
+    private volatile Exception? failure;
 
     private WalSync(FileStream walFile, Action<string>? synced)
     {
@@ -34,7 +34,7 @@ internal sealed class WalSync : IDisposable
     public string Path => walFile.Name;
 
     /// <summary>A sync has failed: what it covered may never reach the disk, even if a later sync succeeds.</summary>
-    public bool Failed => failed;
+    public bool Failed => failure is not null;
 
     /// <summary>
     /// For the writer's open SQLite connection in WAL mode: switches it to synchronous=NORMAL and starts the sync
@@ -118,16 +118,19 @@ internal sealed class WalSync : IDisposable
             {
                 batch.Add(answer);
             }
-            Exception? failure = null;
             try
             {
-                walFile.Flush(flushToDisk: true);
-                synced?.Invoke(Path);
+                // Once a sync has failed none after it counts: the kernel may have dropped the pages it could
+                // not write and still report the next sync as done, and later batches may rely on the lost ones.
+                if (failure is null)
+                {
+                    walFile.Flush(flushToDisk: true);
+                    synced?.Invoke(Path);
+                }
             }
             catch (Exception e)
             {
                 failure = e;
-                failed = true;
             }
             foreach (var answer in batch)
             {
