@@ -133,9 +133,10 @@ public static class BackendLoadBench
 
             var load = LoadAverage();
             // The 200 players stand for 200 machines: a collection in this one process would stop them all at once and
-            // add its pause to every request in flight, which is no time of the server's. Timing runs without one.
+            // add its pause to every request in flight, which is no time of the server's. With the server in its own
+            // process timing runs without one; in this process it would spare the server's collections too.
             var pausedBefore = GC.GetTotalPauseDuration();
-            var noCollections = GC.TryStartNoGCRegion(NoCollectionBytes);
+            var noCollections = separate && GC.TryStartNoGCRegion(NoCollectionBytes);
             var wall = Stopwatch.StartNew();
             await Task.WhenAll(Enumerable.Range(0, players).Select(i => Task.Run(() => PlayAsync(i))));
             wall.Stop();
@@ -164,7 +165,7 @@ public static class BackendLoadBench
 
             var total = latencies.Values.Sum(v => v.Count);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"[{database} run {run}] {total} requests in {wall.Elapsed.TotalSeconds:F2} s = {total / wall.Elapsed.TotalSeconds:F0} req/s; lost saves {lost}; load average {load}; this process paused {paused.TotalMilliseconds:F0} ms for GC{(noCollections ? "" : " (no collection-free timing)")}"));
+                $"[{database} run {run}] {total} requests in {wall.Elapsed.TotalSeconds:F2} s = {total / wall.Elapsed.TotalSeconds:F0} req/s; lost saves {lost}; load average {load}; this process paused {paused.TotalMilliseconds:F0} ms for GC{(separate && !noCollections ? " (collections were not held off)" : "")}"));
             Console.WriteLine(Line("sign-in", signIn) + string.Create(CultureInfo.InvariantCulture, $"  ({players} in {signInWall.Elapsed.TotalSeconds:F2} s)"));
             foreach (var (kind, values) in latencies.OrderBy(k => k.Key, StringComparer.Ordinal))
             {
