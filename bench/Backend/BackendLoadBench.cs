@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -22,6 +23,9 @@ public static class BackendLoadBench
 {
     private const int SavesPerPlayer = 20;
     private const string Password = "Segredo123";
+
+    // Room for what the timed play allocates here (about 10 KB a request), so that no collection runs during it.
+    private const long NoCollectionBytes = 200L * 1024 * 1024;
 
     public static async Task<int> RunAsync(string[] args)
     {
@@ -128,10 +132,22 @@ public static class BackendLoadBench
             }
 
             var load = LoadAverage();
+            // The 200 players stand for 200 machines: a collection in this one process would stop them all at once and
+            // add its pause to every request in flight, which is no time of the server's. With the server in its own
+            // process timing runs without one; in this process it would spare the server's collections too.
             var pausedBefore = GC.GetTotalPauseDuration();
+            var noCollections = separate && GC.TryStartNoGCRegion(NoCollectionBytes);
             var wall = Stopwatch.StartNew();
             await Task.WhenAll(Enumerable.Range(0, players).Select(i => Task.Run(() => PlayAsync(i))));
             wall.Stop();
+            if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
+            {
+                GC.EndNoGCRegion();
+            }
+            else if (noCollections)
+            {
+                noCollections = false;
+            }
             var paused = GC.GetTotalPauseDuration() - pausedBefore;
 
             // No lost save: every player's last whole record is what the server holds.
@@ -149,7 +165,7 @@ public static class BackendLoadBench
 
             var total = latencies.Values.Sum(v => v.Count);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"[{database} run {run}] {total} requests in {wall.Elapsed.TotalSeconds:F2} s = {total / wall.Elapsed.TotalSeconds:F0} req/s; lost saves {lost}; load average {load}; this process paused {paused.TotalMilliseconds:F0} ms for GC"));
+                $"[{database} run {run}] {total} requests in {wall.Elapsed.TotalSeconds:F2} s = {total / wall.Elapsed.TotalSeconds:F0} req/s; lost saves {lost}; load average {load}; this process paused {paused.TotalMilliseconds:F0} ms for GC{(separate && !noCollections ? " (collections were not held off)" : "")}"));
             Console.WriteLine(Line("sign-in", signIn) + string.Create(CultureInfo.InvariantCulture, $"  ({players} in {signInWall.Elapsed.TotalSeconds:F2} s)"));
             foreach (var (kind, values) in latencies.OrderBy(k => k.Key, StringComparer.Ordinal))
             {

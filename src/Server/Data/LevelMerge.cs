@@ -201,6 +201,8 @@ internal sealed class StoredStars
 
     private readonly Dictionary<long, Dictionary<string, int>> users = [];
 
+    public void Clear() => users.Clear();
+
     public bool HasAtLeast(long userPk, string levelId, int stars) =>
         users.TryGetValue(userPk, out var levels) && levels.TryGetValue(levelId, out var known) && known >= stars;
 

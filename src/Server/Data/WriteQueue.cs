@@ -6,7 +6,8 @@ namespace Zelt.Server.Data;
 /// <summary>
 /// Group commit: every write goes through one writer, and writes that arrive while a commit is under way go
 /// together into the next transaction, so one sync to disk serves them all. Each caller is answered only once
-/// the transaction holding its write is committed (and, with synchronous=FULL, on disk).
+/// the transaction holding its write is committed and on disk: on SQLite in WAL mode the log is synced by
+/// <see cref="WalSync"/> while the writer goes on with the next batch; otherwise the commit itself syncs.
 /// Level saves side by side in a batch are applied together (<see cref="LevelMerge"/>), a statement per
 /// batch instead of per save. A write that fails rolls back its batch; the batch's writes then run one transaction each, so one bad
 /// write costs the others nothing but time. Works therefore must be database work only, safe to run again.
@@ -20,6 +21,7 @@ internal sealed class WriteQueue : IAsyncDisposable, IDisposable
     private readonly Channel<Job> queue = Channel.CreateUnbounded<Job>(new UnboundedChannelOptions { SingleReader = true });
     private readonly IServiceScopeFactory scopes;
     private readonly ILogger<WriteQueue> log;
+    private readonly Action<string>? walSynced;
     private readonly Thread writer;
 
     // What recent commits did to the general board's points, so a cached ranking can be brought up to date without
@@ -59,7 +61,7 @@ internal sealed class WriteQueue : IAsyncDisposable, IDisposable
     }
 
     // Called on the writer thread once the jobs are committed, before their callers are answered.
-    private void Published(IReadOnlyList<Job> committed)
+    private void Published(Job[] committed)
     {
         var changes = committed.All(j => j is LevelSaveJob)
             ? committed.Cast<LevelSaveJob>().Where(j => j.Applied && j.Save.Points is not null)
@@ -75,10 +77,16 @@ internal sealed class WriteQueue : IAsyncDisposable, IDisposable
     // Touched by the writer thread only.
     private readonly StoredStars stored = new();
 
-    public WriteQueue(IServiceScopeFactory scopes, ILogger<WriteQueue> log)
+    public WriteQueue(IServiceScopeFactory scopes, ILogger<WriteQueue> log) : this(scopes, log, null)
+    {
+    }
+
+    /// <param name="walSynced">For tests: runs after each sync of the log, before the writes it covers are answered.</param>
+    internal WriteQueue(IServiceScopeFactory scopes, ILogger<WriteQueue> log, Action<string>? walSynced)
     {
         this.scopes = scopes;
         this.log = log;
+        this.walSynced = walSynced;
         // Its own thread: a thread pool busy with password hashes must not hold up every commit.
         writer = new Thread(WriteLoop) { IsBackground = true, Name = "Zelt write queue" };
         writer.Start();
@@ -137,7 +145,7 @@ internal sealed class WriteQueue : IAsyncDisposable, IDisposable
         var batch = new List<Job>(MaxBatch);
         // One context and open connection for as long as they work: SQLite keeps its page cache across
         // transactions only on the same connection, and no batch pays for a pooled open.
-        AsyncServiceScope? scope = null;
+        WriterConnection? connection = null;
         try
         {
             while (queue.Reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
@@ -146,11 +154,19 @@ internal sealed class WriteQueue : IAsyncDisposable, IDisposable
                 {
                     batch.Add(job);
                 }
+                if (connection?.Wal is { Failed: true })
+                {
+                    // After a failed sync the log may miss writes the writer counts as stored: it forgets them
+                    // and goes on with a fresh connection and log handle.
+                    connection.Dispose();
+                    connection = null;
+                    stored.Clear();
+                }
                 var clean = false;
                 try
                 {
-                    scope ??= OpenScope();
-                    clean = CommitAsync(scope.Value.ServiceProvider.GetRequiredService<BackendDb>(), batch).GetAwaiter().GetResult();
+                    connection ??= WriterConnection.Open(scopes, walSynced);
+                    clean = CommitAsync(connection, batch).GetAwaiter().GetResult();
                 }
                 catch (Exception e)
                 {
@@ -161,39 +177,72 @@ internal sealed class WriteQueue : IAsyncDisposable, IDisposable
                         job.Fail(e);
                     }
                 }
-                if (!clean && scope is { } used)
+                if (!clean && connection is not null)
                 {
                     // A failure may have been the connection's: the next batch starts on a fresh one.
-                    used.DisposeAsync().AsTask().GetAwaiter().GetResult();
-                    scope = null;
+                    connection.Dispose();
+                    connection = null;
                 }
                 batch.Clear();
             }
         }
         finally
         {
-            scope?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            connection?.Dispose();
         }
     }
 
-    private AsyncServiceScope OpenScope()
+    /// <summary>The writer's context and open connection, and the sync of its log when it has one.</summary>
+    private sealed class WriterConnection : IDisposable
     {
-        var scope = scopes.CreateAsyncScope();
-        try
+        private readonly AsyncServiceScope scope;
+
+        private WriterConnection(AsyncServiceScope scope, BackendDb db, WalSync? wal)
         {
-            scope.ServiceProvider.GetRequiredService<BackendDb>().Database.OpenConnection();
-            return scope;
+            this.scope = scope;
+            Db = db;
+            Wal = wal;
         }
-        catch
+
+        public BackendDb Db { get; }
+
+        /// <summary>Null when each commit syncs by itself.</summary>
+        public WalSync? Wal { get; }
+
+        public static WriterConnection Open(IServiceScopeFactory scopes, Action<string>? walSynced)
         {
-            scope.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            throw;
+            var scope = scopes.CreateAsyncScope();
+            try
+            {
+                var db = scope.ServiceProvider.GetRequiredService<BackendDb>();
+                db.Database.OpenConnection();
+                return new WriterConnection(scope, db, WalSync.Start(db, walSynced));
+            }
+            catch
+            {
+                scope.DisposeAsync().AsTask().GetAwaiter().GetResult();
+                throw;
+            }
+        }
+
+        public void Dispose()
+        {
+            try
+            {
+                // Answers what is still waiting for its sync before the connection goes.
+                Wal?.Stop(Db);
+            }
+            finally
+            {
+                scope.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            }
         }
     }
 
     /// <summary>Runs the batch; false when any of its writes failed.</summary>
-    private async Task<bool> CommitAsync(BackendDb db, List<Job> batch)
+    private async Task<bool> CommitAsync(WriterConnection connection, List<Job> batch)
     {
+        var db = connection.Db;
         if (batch.Count > 1)
         {
             try
@@ -217,12 +266,7 @@ internal sealed class WriteQueue : IAsyncDisposable, IDisposable
                     }
                 }
                 await transaction.CommitAsync();
-                Published(batch);
-                foreach (var job in batch)
-                {
-                    job.Committed(stored);
-                    job.Complete();
-                }
+                Committed(connection, batch.ToArray());
                 return true;
             }
             catch (Exception)
@@ -239,18 +283,55 @@ internal sealed class WriteQueue : IAsyncDisposable, IDisposable
                 await using var transaction = await db.Database.BeginTransactionAsync();
                 await RunOneAsync(db, job);
                 await transaction.CommitAsync();
-                Published([job]);
-                job.Committed(stored);
-                job.Complete();
             }
             catch (Exception e)
             {
                 db.ChangeTracker.Clear();
                 job.Fail(e);
                 clean = false;
+                continue;
             }
+            Committed(connection, [job]);
         }
         return clean;
+    }
+
+    /// <summary>After the commit: what it changed is published, and its callers are answered once it is on disk.</summary>
+    private void Committed(WriterConnection connection, Job[] jobs)
+    {
+        Published(jobs);
+        foreach (var job in jobs)
+        {
+            job.Committed(stored);
+        }
+        if (connection.Wal is { } wal)
+        {
+            wal.AfterSync(failure =>
+            {
+                if (failure is not null)
+                {
+                    log.LogError(failure, "The database log {Path} could not be synced to disk; {Count} writes are answered as failed", wal.Path, jobs.Length);
+                }
+                foreach (var job in jobs)
+                {
+                    if (failure is null)
+                    {
+                        job.Complete();
+                    }
+                    else
+                    {
+                        job.Fail(failure);
+                    }
+                }
+            });
+        }
+        else
+        {
+            foreach (var job in jobs)
+            {
+                job.Complete();
+            }
+        }
     }
 
     private static async Task RunOneAsync(BackendDb db, Job job)

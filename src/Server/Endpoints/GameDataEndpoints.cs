@@ -35,7 +35,7 @@ internal static class GameDataEndpoints
             throw ApiErrors.InvalidParameter("levelsCompleted has too many entries.");
         }
         // Best per level within the body itself, in the order the levels first appear.
-        var best = new OrderedDictionary<string, int>(StringComparer.Ordinal);
+        var best = new OrderedDictionary<string, int>(sent.Count, StringComparer.Ordinal);
         foreach (var level in sent)
         {
             if (level is null)

@@ -120,6 +120,10 @@ internal static class BackendApp
         }
         // Framework chatter stays out; our own lines (recovery codes, failures) stay in.
         logging.AddFilter("Microsoft", LogLevel.Warning);
+        // Silent entirely: while it logs at any level, hosting gives every request an Activity and a log scope, garbage
+        // that makes collections (and their pauses) come more often under load. What it would log of a failure, the
+        // error middleware and Kestrel log already.
+        logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
         logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information);
         logging.AddFilter("Zelt", LogLevel.Information);
     }

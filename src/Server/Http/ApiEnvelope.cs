@@ -40,6 +40,9 @@ internal static class Envelopes
         response.StatusCode = status;
         response.ContentType = "application/json; charset=utf-8";
         var envelope = new ApiEnvelope { Name = name, Message = message, Data = data, StatusCode = status };
-        await JsonSerializer.SerializeAsync(response.Body, envelope, WireJson.Options, response.HttpContext.RequestAborted);
+        // Made whole first: a length instead of chunks, and one write.
+        var body = JsonSerializer.SerializeToUtf8Bytes(envelope, WireJson.Options);
+        response.ContentLength = body.Length;
+        await response.Body.WriteAsync(body, response.HttpContext.RequestAborted);
     }
 }

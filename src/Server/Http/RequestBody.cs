@@ -18,17 +18,22 @@ internal sealed class RequestBody : IDisposable
     /// </summary>
     public const int DrainBytes = 8 * 1024 * 1024;
 
-    private readonly MemoryStream bytes;
+    // Rented from the shared pool (every save has a body: this garbage made collections come sooner) and given
+    // back on Dispose, after the document that reads from it.
+    private readonly byte[] bytes;
+    private readonly int length;
     private string? text;
+    private int disposed;
 
-    private RequestBody(MemoryStream bytes, JsonDocument document)
+    private RequestBody(byte[] bytes, int length, JsonDocument document)
     {
         this.bytes = bytes;
+        this.length = length;
         Document = document;
     }
 
     /// <summary>The body as received, for telemetry that stores it unchanged.</summary>
-    public string Text => text ??= Encoding.UTF8.GetString(bytes.GetBuffer(), 0, (int)bytes.Length);
+    public string Text => text ??= Encoding.UTF8.GetString(bytes, 0, length);
 
     public JsonDocument Document { get; }
 
@@ -39,15 +44,16 @@ internal sealed class RequestBody : IDisposable
     {
         await RefuseDeclaredOversizeAsync(context);
 
-        MemoryStream? buffer = await ReadCappedAsync(context);
+        var (rented, length) = await ReadPooledAsync(context);
+        byte[]? buffer = rented;
         try
         {
-            if (buffer.Length == 0)
+            if (length == 0)
             {
                 return required ? throw ApiErrors.MissingBody() : null;
             }
             // Parsed from the bytes themselves: no copy of the body as text unless Text is asked for.
-            var json = buffer.GetBuffer().AsMemory(0, (int)buffer.Length);
+            var json = buffer.AsMemory(0, length);
             if (!System.Text.Unicode.Utf8.IsValid(json.Span))
             {
                 throw ApiErrors.MalformedJson();
@@ -55,9 +61,8 @@ internal sealed class RequestBody : IDisposable
             try
             {
                 var document = JsonDocument.Parse(json);
-                var kept = buffer;
                 buffer = null;
-                return new RequestBody(kept, document);
+                return new RequestBody(rented, length, document);
             }
             catch (JsonException)
             {
@@ -66,8 +71,41 @@ internal sealed class RequestBody : IDisposable
         }
         finally
         {
-            buffer?.Dispose();
+            if (buffer is not null)
+            {
+                System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+            }
         }
+    }
+
+    /// <summary>The whole body in a pooled array: read straight into it when its length is declared, else copied from a capped read.</summary>
+    private static async Task<(byte[] Buffer, int Length)> ReadPooledAsync(HttpContext context)
+    {
+        var pool = System.Buffers.ArrayPool<byte>.Shared;
+        // A declared length over the limit was refused before; Kestrel ends the body at the declared length.
+        if (context.Request.ContentLength is { } declared)
+        {
+            var buffer = pool.Rent((int)Math.Max(declared, 1));
+            try
+            {
+                var length = 0;
+                int read;
+                while (length < declared && (read = await context.Request.Body.ReadAsync(buffer.AsMemory(length, (int)declared - length), context.RequestAborted)) > 0)
+                {
+                    length += read;
+                }
+                return (buffer, length);
+            }
+            catch
+            {
+                pool.Return(buffer);
+                throw;
+            }
+        }
+        await using var capped = await ReadCappedAsync(context);
+        var copy = pool.Rent((int)Math.Max(capped.Length, 1));
+        capped.GetBuffer().AsSpan(0, (int)capped.Length).CopyTo(copy);
+        return (copy, (int)capped.Length);
     }
 
     /// <summary>Refuses a request whose declared length is over the limit, whether or not its endpoint reads the body.</summary>
@@ -134,8 +172,12 @@ internal sealed class RequestBody : IDisposable
 
     public void Dispose()
     {
-        Document.Dispose();
-        bytes.Dispose();
+        // Once only: an array given back twice would be handed to two renters.
+        if (Interlocked.Exchange(ref disposed, 1) == 0)
+        {
+            Document.Dispose();
+            System.Buffers.ArrayPool<byte>.Shared.Return(bytes);
+        }
     }
 
     /// <summary>Reads the whole body into memory, refusing it once it passes the limit.</summary>
