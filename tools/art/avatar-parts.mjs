@@ -162,11 +162,6 @@ const parts = { ...body, ...clothes, ...hair, ...eyes, ...mouth, ...accessory };
 for (const [name, draw] of Object.entries(parts))
   writeFileSync(join(out, "avatar", `${name.replace("_", "-")}.svg`), svg(draw(WHITE)));
 
-// The round frame's cover: white outside a circle, clear inside. Tinted with the colour around a round portrait, it
-// hides the corners of the square avatar, which the renderer can only clip to rectangles.
-writeFileSync(join(out, "avatar", "portrait-cover.svg"),
-  svg(`<path fill-rule="evenodd" fill="#ffffff" d="M0 0 H${SIZE} V${SIZE} H0 Z M${SIZE / 2} 6 A${SIZE / 2 - 6} ${SIZE / 2 - 6} 0 1 0 ${SIZE / 2} ${SIZE - 6} A${SIZE / 2 - 6} ${SIZE / 2 - 6} 0 1 0 ${SIZE / 2} 6 Z"/>`));
-
 // ---- NPC portraits: whole looks in fixed colours, layered in the game's order ----
 const npcs = {
   npc_carla: { body: "body_1", skin: "#d29f7a", clothes: "clothes_vest", top: "#f08a24", hair: "hair_bun", hairColor: "#3b2618", eyes: "eyes_round", mouth: "mouth_smile", accessory: "accessory_hardhat" },

@@ -24,7 +24,8 @@ public static class MapHeaderView
     private const float TOP_PADDING = 56;
     private const float BADGE_SIZE = 40;
     private const float RING_WIDTH = 8;
-    private const string PORTRAIT_COVER = "pictures/avatar/portrait-cover";
+    private const float BUST_SCALE = 0.86f;
+    private const float BUST_LIFT = 0.08f;
 
     public static class Names
     {
@@ -98,18 +99,15 @@ public static class MapHeaderView
     {
         var slot = new SceneObject("PortraitSlot", row);
         Stacks.Size(slot, width: PORTRAIT_SIZE);
-        var disc = Kit.Disc(slot, Names.ProfilePic, Theme.Surface, PORTRAIT_SIZE);
-        // The player's layered avatar, which re-reads the saved look whenever the header comes on; the square is
-        // clipped to the frame and its corners covered in the band's colour, then the ring is drawn over the edge.
-        disc.SceneObject.AddComponent<Mask>().ShowMaskGraphic = true;
-        Navigation.AvatarV2.UICharacterView.Build(disc.SceneObject, "UICharacter", PORTRAIT_SIZE - 2 * RING_WIDTH);
-        var cover = Ui.Fill(disc.SceneObject, "Cover").AddComponent<Image>();
-        cover.Sprite = Resources.Load<Sprite>(PORTRAIT_COVER);
-        cover.Color = Theme.Primary;
-        cover.RaycastTarget = false;
-        var ring = Kit.Disc(disc.SceneObject, "Ring", Color.Clear, PORTRAIT_SIZE);
+        var ring = Kit.Disc(slot, Names.ProfilePic, Theme.Surface, PORTRAIT_SIZE);
         ring.BorderWidth = RING_WIDTH;
         ring.BorderColor = Theme.Accent;
+        // The player's layered avatar, re-reading the saved look whenever the header comes on. The renderer clips only
+        // to rectangles, so the bust is sized to stand inside the round frame: its shoulders end on a chord above the
+        // ring, a little below the centre.
+        var inner = PORTRAIT_SIZE - 2 * RING_WIDTH;
+        var avatar = Navigation.AvatarV2.UICharacterView.Build(ring.SceneObject, "UICharacter", inner * BUST_SCALE);
+        avatar.RectTransform.AnchoredPosition = new Vector2(0, inner * BUST_LIFT);
     }
 
     // The two counters side by side over the progress bar.
