@@ -132,4 +132,73 @@ public sealed class SpriteAvatarTests
         Assert.Equal(Color.White, Json.Deserialize<SpriteAvatarCustomization>("{}")!.SkinColor);
         Assert.False(Json.TryDeserialize<SpriteAvatarCustomization>("""{"SkinColor":"#ffffff"}""", out _));
     }
+
+    public static TheoryData<string, string> Steppers => new()
+    {
+        // the built-in catalogue: four accessories, four clothes, six hair colours
+        { nameof(CustomizeAccessoryTypeButtons), "1 2 3 0 1" },
+        { nameof(CustomizeClothesTypeButtons), "1 2 3 0 1" },
+        { nameof(CustomizeHairColorButtons), "1 2 3 4 5 0 1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Steppers))]
+    public void An_appearance_button_steps_its_index_round_the_length_of_its_list_and_tells_each_new_index(string kind, string shown)
+    {
+        using var host = new TestHost();
+        var holder = new SceneObject("Buttons");
+        CustomizeAppearanceButtons buttons = kind switch
+        {
+            nameof(CustomizeAccessoryTypeButtons) => holder.AddComponent<CustomizeAccessoryTypeButtons>(),
+            nameof(CustomizeClothesTypeButtons) => holder.AddComponent<CustomizeClothesTypeButtons>(),
+            _ => holder.AddComponent<CustomizeHairColorButtons>(),
+        };
+        var told = new List<int>();
+        buttons.OnIndexChanged += told.Add;
+        for (var i = 0; i < shown.Split(' ').Length; i++) buttons.ChangeType();
+        Assert.Equal(shown, string.Join(' ', told));
+    }
+
+    [Fact]
+    public void A_part_takes_only_its_own_type_and_dressing_the_character_leaves_the_skin_alone()
+    {
+        using var host = new TestHost();
+        var root = new SceneObject("Character");
+        BodyPartComponent Part(BodyPartType type)
+        {
+            var obj = new SceneObject(type.ToString(), root);
+            obj.AddComponent<SpriteRenderer>();
+            var part = obj.AddComponent<BodyPartComponent>();
+            part.Type = type;
+            part.SetSpriteRenderer();
+            return part;
+        }
+        var parts = Enum.GetValues<BodyPartType>().ToDictionary(t => t, Part);
+        var character = root.AddComponent<Character>();
+        character.Reset();
+        Assert.Same(parts[BodyPartType.Skin], character.Skin);
+
+        var skin = parts[BodyPartType.Skin].SpriteRenderer!;
+        skin.Sprite = hairPicture;
+        skin.Color = new Color(0.2f, 0.3f, 0.4f);
+        Assert.False(parts[BodyPartType.Skin].UpdateSprite(BodyPartType.Hair, fallback, Color.Black));
+        Assert.Equal((hairPicture, new Color(0.2f, 0.3f, 0.4f)), (skin.Sprite, skin.Color));
+
+        var hairTint = new Color(0.5f, 0.1f, 0.1f);
+        character.Customize(new SpriteAvatarCustomization
+        {
+            Hair = new ColoredComponentCustomization { ComponentId = "hair-bob", Color = hairTint },
+            ClothesId = "clothes-vest", FaceId = "no-such-face", AccessoriesId = "accessory-glasses",
+        });
+        var data = AvatarData.Instance!;
+        Assert.Equal((hairPicture, new Color(0.2f, 0.3f, 0.4f)), (skin.Sprite, skin.Color));
+        Assert.Equal((data.GetHairSprite("hair-bob"), hairTint), (parts[BodyPartType.Hair].SpriteRenderer!.Sprite, parts[BodyPartType.Hair].SpriteRenderer!.Color));
+        Assert.Same(data.GetClothesSprite("clothes-vest"), parts[BodyPartType.Clothes].SpriteRenderer!.Sprite);
+        Assert.Same(data.FallbackFacesSprite, parts[BodyPartType.Face].SpriteRenderer!.Sprite);
+        Assert.Same(data.GetAcessorySprite("accessory-glasses"), parts[BodyPartType.Extra].SpriteRenderer!.Sprite);
+
+        var ui = parts[BodyPartType.Hair].AddUIEquivalents();
+        Assert.Equal((BodyPartType.Hair, false), (ui.Type, ui.Image!.RaycastTarget));
+        Assert.Same(data.GetHairSprite("hair-bob"), ui.Image.Sprite);
+    }
 }
