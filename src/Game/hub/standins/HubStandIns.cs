@@ -23,8 +23,6 @@ public static class HubStandIns
         None,
         /// <summary>Marks the story of the props as watched (the story's last step).</summary>
         Story,
-        /// <summary>Saves an empty avatar, which completes the editor's first run.</summary>
-        Avatar,
         /// <summary>Signs out, as the settings' sign-out button does.</summary>
         SignOut,
         /// <summary>Completes the reading level of the props with three stars, as its last page does.</summary>
@@ -98,7 +96,7 @@ public class HubStandInScreen : Screen
         SceneObject.SetActive(true);
         GetComponent<Transitions.InterfaceTransition>()?.TransitionIn();
         // The first-run screens have no way back but their button.
-        back?.SceneObject.SetActive(FinishKind is not (HubStandIns.Finish.Story or HubStandIns.Finish.Avatar));
+        back?.SceneObject.SetActive(FinishKind is not HubStandIns.Finish.Story);
     }
 
     public override void TransitionOut() => GetComponent<Transitions.InterfaceTransition>()?.TransitionOut();
@@ -124,9 +122,6 @@ public class HubStandInScreen : Screen
             case HubStandIns.Finish.Story:
                 var props = Json.TryDeserialize<StoryTellingNavigationProps>(NavigationProps, out var story) ? story : null;
                 user.CompleteStoryTelling(StoryTellingNavigationProps.StorytellingIdOf(props?.pathToLoad)).Forget("Story watched");
-                break;
-            case HubStandIns.Finish.Avatar:
-                user.UpdateAvatarData(new Navigation.AvatarV2.AvatarCustomization(), true, null).Forget("Avatar save");
                 break;
             case HubStandIns.Finish.Reading:
                 var reading = Json.TryDeserialize<Context.ContextScreenNavProps>(NavigationProps, out var read) ? read : null;
