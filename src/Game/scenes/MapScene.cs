@@ -20,6 +20,8 @@ public static class MapScene
     [
         LevelsMap.LevelsMapScreenView.Build,
         Introduction.IntroductionScreenView.Build,
+        Ranking.RankingPanelView.Build,
+        Achievements.AchievementsScreenView.Build,
         .. HubStandIns.Views(),
     ];
 
