@@ -13,7 +13,7 @@ public sealed record Medals
     public string? CurrentMedalTitle { get; init; }
     public string? Goal { get; init; }
 
-    /// <summary>Shown when this is the player's tier; "{x}" stands for the next tier's goal.</summary>
+    /// <summary>Shown when this is the player's tier; its "{0}" stands for the next tier's goal.</summary>
     public string? Message { get; init; }
 }
 
@@ -22,7 +22,6 @@ public sealed record MedalTable
 {
     public const string RESOURCE_PATH = "Achievements/MedalTiers";
     public const int GOLD = 0, SILVER = 1, BRONZE = 2, NONE = 3;
-    public const string NEXT_GOAL = "{x}";
 
     public List<Medals> Medals { get; init; } = new();
 
@@ -57,12 +56,19 @@ public sealed record MedalTable
     }
 
     /// <summary>
-    /// The tier's message in the player's language (<paramref name="text"/> looks keys up), "{x}" replaced by the goal
-    /// of the tier above; gold's is shown as written.
+    /// The tier's message in the player's language (<paramref name="text"/> looks keys up) with the goal of the tier
+    /// above in its place; gold's is shown as written. Like every text of the locale files, a message marks that place
+    /// as "{0}", so one checked format serves all languages.
     /// </summary>
     public string MessageOf(int tier, Func<string, string> text)
     {
         var message = text(Medals[tier].Message ?? "");
-        return tier == GOLD ? message : message.Replace(NEXT_GOAL, Medals[tier - 1].Goal ?? "", StringComparison.Ordinal);
+        if (tier == GOLD) return message;
+        try { return string.Format(CultureInfo.InvariantCulture, message, Medals[tier - 1].Goal ?? ""); }
+        catch (FormatException)
+        {
+            Log.Warning($"Achievements: the message of medal {tier.ToString(CultureInfo.InvariantCulture)} has placeholders that do not fit the goal");
+            return message;
+        }
     }
 }
