@@ -124,19 +124,21 @@ public sealed class RankingScreenTests : IAsyncLifetime
     public void Of_two_quick_choices_the_last_stays_on_screen_and_the_first_still_fills_its_cache()
     {
         game.OpenRanking();
+        game.Choose(2);
         var dropdown = game.Panel.LeaderboardsDropdown!;
 
-        // Both in one frame: the first board's answers arrive after the second was chosen.
+        // In one frame: region 1 is fetched, then region 2 is drawn from the cache at once, so region 1's answers
+        // arrive last.
         dropdown.Value = 1;
         dropdown.Value = 2;
-        game.Game.Host.RunUntil("both boards to be fetched", () => game.Panel.storedLeaderboardDatas["1"].TopPlayers is not null
-            && game.Panel.storedLeaderboardDatas["2"].TopPlayers is not null, 30);
+        game.Game.Host.RunUntil("region 1 to be fetched", () => game.Panel.storedLeaderboardDatas["1"].TopPlayers is not null, 30);
         game.WaitForBoard();
         game.Game.Host.RunFor(0.5f);
 
         Assert.Equal("Ranking: Água e Energia", game.Panel.RankingPanelTitle!.Value);
         Assert.Equal(["Bruno Lima", "Diego Rocha"], game.Rows.Select(r => r.Name));
         Assert.Equal(2, dropdown.Value);
+        Assert.False(game.Panel.LoadingTransition!.SceneObject.ActiveSelf);
         Assert.Equal(3, game.Panel.storedLeaderboardDatas["1"].TopPlayers!.Count);
     }
 
