@@ -22,6 +22,8 @@ public static class MapScene
         Introduction.IntroductionScreenView.Build,
         Ranking.RankingPanelView.Build,
         Achievements.AchievementsScreenView.Build,
+        Navigation.AvatarV2.AvatarScreenView.Build,
+        Navigation.Avatar.ProfileScreenView.Build,
         .. HubStandIns.Views(),
     ];
 

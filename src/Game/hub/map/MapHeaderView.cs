@@ -99,7 +99,9 @@ public static class MapHeaderView
         var ring = Kit.Disc(slot, Names.ProfilePic, Theme.Surface, PORTRAIT_SIZE);
         ring.BorderWidth = 8;
         ring.BorderColor = Theme.Accent;
-        Ui.Icon(ring.SceneObject, "Placeholder", FontAwesome.User, PORTRAIT_SIZE * 0.45f, Theme.Primary);
+        // The player's layered avatar, clipped to the frame; it re-reads the saved look whenever the header comes on.
+        ring.SceneObject.AddComponent<Mask>().ShowMaskGraphic = true;
+        Navigation.AvatarV2.UICharacterView.Build(ring.SceneObject, "UICharacter", PORTRAIT_SIZE - 2 * ring.BorderWidth);
     }
 
     // The two counters side by side over the progress bar.

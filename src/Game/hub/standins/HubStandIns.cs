@@ -41,11 +41,9 @@ public static class HubStandIns
     public static readonly (string Route, string TitleKey, Finish Finish, string ButtonKey)[] Routes =
     [
         ("Storytelling", "standin_screen_story_title", Finish.Story, "common_continue"),
-        ("Avatar", "standin_screen_avatar_title", Finish.Avatar, "common_continue"),
         ("Settings", "settings_screen_title", Finish.SignOut, "settings_screen_btn_logout"),
         ("Context", "standin_screen_reading_title", Finish.Reading, "common_continue"),
         ("Library", "map_screen_btn_library", Finish.None, "common_go_back"),
-        ("Profile", "map_screen_btn_profile", Finish.None, "common_go_back"),
     ];
 
     public static IEnumerable<Func<SceneObject>> Views()

@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Zelt.Avatar;
 
 namespace Zelt.Ranking;
 
@@ -7,8 +7,8 @@ public record LeaderboardPlayerData
 {
     public string? UserName { get; init; }
 
-    /// <summary>The player's sprite avatar record, carried for the row's portrait.</summary>
-    public JsonElement Avatar { get; init; }
+    /// <summary>The player's sprite avatar, drawn in the row's portrait.</summary>
+    public SpriteAvatarCustomization? Avatar { get; init; }
 
     public string? UserId { get; init; }
     public int Points { get; init; }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zelt.Avatar;
 using Zelt.Engine;
 using Names = Zelt.Ranking.RankingPanelView.Names;
 
@@ -26,6 +27,9 @@ public class RankingLeaderboardEntry : Component
 
     private SceneObject? profilePic;
 
+    // The player's own row has no sprite avatar of its own (none is stored): the neutral look the backend gives every row.
+    private static SpriteAvatarCustomization OwnAvatar => new();
+
     protected override void Awake()
     {
         RankPositionTxt = Require<Text>(Names.PositionText);
@@ -51,7 +55,7 @@ public class RankingLeaderboardEntry : Component
         PositionHolder?.SetActive(!trophy);
         PlayerId = data.UserId;
         SetText(PointsTxt, Number(data.Points));
-        RankingPortrait.Show(profilePic, data.UserName);
+        RankingPortrait.Show(profilePic, data.UserName, data.Avatar);
         RankingTrophyPic(rankPosition);
     }
 
@@ -70,7 +74,7 @@ public class RankingLeaderboardEntry : Component
         SetText(PointsTxt, Number(playerPoints));
         PlayerId = user.userId;
         Points = playerPoints;
-        RankingPortrait.Show(profilePic, user.userName);
+        RankingPortrait.Show(profilePic, user.userName, OwnAvatar);
         RankingTrophyPic(rankPosition);
     }
 
@@ -99,7 +103,6 @@ public class RankingLeaderboardEntry : Component
         var user = UserController.Instance.PersonalData;
         if (!IsPlayer(PlayerId, user.userId)) return false;
         SetText(UsernameTxt, user.userName);
-        RankingPortrait.Show(profilePic, user.userName);
         return true;
     }
 
