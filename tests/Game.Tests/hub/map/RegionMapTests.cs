@@ -98,10 +98,21 @@ public sealed class RegionMapTests(BackendFixture backend) : IClassFixture<Backe
     {
         using var game = MapGame.SignedIn(backend, PlayerProgress.New);
         game.OpenMap();
-        foreach (var (route, standIn) in new[] { ("Storytelling", "StorytellingStandIn"), ("Avatar", "AvatarStandIn"), ("Storytelling", "StorytellingStandIn") })
+        foreach (var (route, done) in new[]
+                 {
+                     ("Storytelling", "StorytellingStandIn/Footer/" + HubStandIns.Names.Done),
+                     ("Avatar", Navigation.AvatarV2.AvatarScreenView.ROOT_NAME + "/Footer/" + Navigation.AvatarV2.AvatarScreenView.Names.Save),
+                     ("Storytelling", "StorytellingStandIn/Footer/" + HubStandIns.Names.Done),
+                 })
         {
             Assert.Equal(route, game.Current);
-            game.Host.Tap(standIn + "/Footer/" + HubStandIns.Names.Done);
+            game.Host.Tap(done);
+            // The editor asks before it saves.
+            if (route == "Avatar")
+            {
+                game.Rig.WaitForAlert();
+                game.Rig.TapAlertButton(auth.AccountScreensRig.Text("common_yes"));
+            }
             game.Settle();
         }
         Assert.Equal("Map", game.Current);
