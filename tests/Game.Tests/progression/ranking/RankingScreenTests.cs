@@ -1,4 +1,6 @@
 using Zelt.Engine;
+using Zelt.Navigation.Avatar;
+using Zelt.RegionMap;
 using Zelt.Game.Tests.backend;
 using Zelt.Progression;
 using Zelt.Ranking;
@@ -93,7 +95,15 @@ public sealed class RankingScreenTests : IAsyncLifetime
         game.Game.Host.PressKey(Key.Escape);
         game.Game.Settle();
 
-        Assert.True(game.Game.Await(UserController.Instance.UpdateName("Ana Maria", true, null), "the profile save"));
+        game.Game.Host.Tap("RegionScreen/" + MapHeaderView.Names.Root + "/**/" + MapHeaderView.Names.Profile);
+        game.Game.Settle();
+        game.Game.Rig.TypeInto("ProfileScreen/**/" + ProfileScreenView.Names.UserName, "Ana Maria");
+        game.Game.Host.Tap("ProfileScreen/**/" + ProfileScreenView.Names.Save);
+        var profile = game.Game.Find<ProfileScreen>(ProfileScreenView.ROOT_NAME);
+        game.Game.Host.RunUntil("the profile save", () => profile.Saving is { IsCompleted: true }, 30);
+        game.Game.Host.RunFor(1);
+        game.Game.Host.PressKey(Key.Escape);
+        game.Game.Settle();
         game.OpenRanking();
 
         Assert.Equal("Ana Maria", game.Rows[4].Name);
