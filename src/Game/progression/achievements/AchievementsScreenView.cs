@@ -77,6 +77,8 @@ public static class AchievementsScreenView
         Stacks.Size(bar.SceneObject, height: BAR_HEIGHT);
         var area = Ui.Fill(bar.SceneObject, "FillArea", 4);
         var fill = Ui.Panel(area, Names.ProgressFill, Theme.Star, BAR_HEIGHT / 2 - 4);
+        // The slider sets the fill's anchors; its own size and offset stay none.
+        fill.SceneObject.RectTransform.Stretch();
         var slider = bar.SceneObject.AddComponent<Slider>();
         slider.Interactable = false;
         slider.FillRect = fill.SceneObject.RectTransform;

@@ -26,7 +26,8 @@ public static class RankingPanelView
     public const float ROW_HEIGHT = 100;
     public const float ROW_SPACING = 8;
     public const float PLAYER_ROW_HEIGHT = 124;
-    private const float RANK_WIDTH = 112;
+    private const float RANK_WIDTH = 160;
+    private const float TROPHY_SIZE = 84;
     private const float PORTRAIT_SIZE = 76;
     private const float POINTS_WIDTH = 190;
     private const float TITLE_HEIGHT = 110;
@@ -74,10 +75,11 @@ public static class RankingPanelView
 
         var board = Column(card, Names.Leaderboard, Theme.SpaceM);
         Stacks.Size(board, flexibleWidth: 1).FlexibleHeight = 1;
-        var content = Column(board, Names.Content, ROW_SPACING);
-        Stacks.Size(content, flexibleWidth: 1).FlexibleHeight = 1;
+        // The messages come first, so a board without rows says why right under the picker.
         Message(board, Names.Empty, EMPTY_KEY);
         Message(board, Names.Failed, FAILED_KEY);
+        var content = Column(board, Names.Content, ROW_SPACING);
+        Stacks.Size(content, flexibleWidth: 1).FlexibleHeight = 1;
         var player = BuildRow(board, Names.PlayerEntry, own: true);
         LoadingOverlay(board);
         board.AddComponent<RankingLeaderboard>();
@@ -111,18 +113,22 @@ public static class RankingPanelView
         Stacks.Size(row, height: own ? PLAYER_ROW_HEIGHT : ROW_HEIGHT);
         var ink = own ? Theme.TextOnPrimary : Theme.TextDark;
 
+        // The trophy and the rank side by side: a board row shows one of them, the player's own row may show both.
         var rank = new SceneObject("RankSlot", row);
         Stacks.Size(rank, width: RANK_WIDTH);
-        var position = Ui.Fill(rank, Names.PositionHolder);
+        Stacks.Row(rank, default, Theme.SpaceXs, Alignment.MiddleCenter);
+        var trophy = Ui.Panel(rank, Names.Trophy, Color.White, 0);
+        Stacks.Size(trophy.SceneObject, width: TROPHY_SIZE);
+        trophy.PreserveAspect = true;
+        trophy.SceneObject.SetActive(false);
+        var position = new SceneObject(Names.PositionHolder, rank);
+        Stacks.Size(position, flexibleWidth: 1);
         var number = Ui.Label(position, Names.PositionText, "", Theme.FontBody, ink, TextAlignment.MiddleCenter, Theme.ExtraBold);
         number.SceneObject.RectTransform.Stretch();
         number.Wrap = false;
         number.AutoSize = true;
         number.MinFontSize = Theme.FontCaption;
         number.MaxFontSize = Theme.FontBody;
-        var trophy = Ui.Panel(rank, Names.Trophy, Color.White, 0, size: new Vector2(ROW_HEIGHT - Theme.SpaceS, ROW_HEIGHT - Theme.SpaceS));
-        trophy.PreserveAspect = true;
-        trophy.SceneObject.SetActive(false);
 
         var portraitSlot = new SceneObject("PortraitSlot", row);
         Stacks.Size(portraitSlot, width: PORTRAIT_SIZE);

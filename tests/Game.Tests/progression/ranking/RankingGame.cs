@@ -52,10 +52,13 @@ public sealed class RankingGame : IDisposable
         get { lock (Requests) return Requests.Count(r => r.Contains("/ranking/get", StringComparison.Ordinal)); }
     }
 
-    /// <summary>Scores <see cref="Others"/> on the backend, then signs the tested player in and opens the map.</summary>
-    public static async Task<RankingGame> StartAsync(BackendFixture backend, string language = "pt-BR", IRenderer? renderer = null)
+    /// <summary>
+    /// Scores <see cref="Others"/> on the backend, then signs the tested player in and opens the map, all on the calling
+    /// thread (a window draws only on the thread that opened it).
+    /// </summary>
+    public static RankingGame Start(BackendFixture backend, string language = "pt-BR", IRenderer? renderer = null)
     {
-        await ScoreAsync(backend, Others);
+        ScoreAsync(backend, Others).GetAwaiter().GetResult();
         var game = MapGame.SignedIn(backend, Progress, language, renderer);
         game.OpenMap();
         return new RankingGame(game);
@@ -70,15 +73,15 @@ public sealed class RankingGame : IDisposable
             var userId = "ranked-" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
             var digest = Convert.ToHexStringLower(SHA256.HashData(Encoding.ASCII.GetBytes(Password)));
             await Send(http, HttpMethod.Post, backend.Server.AuthUrl + "/auth/register", null,
-                new { userId, userName = player.Name, bu = "Comercial", password = digest });
-            var signIn = await Send(http, HttpMethod.Post, backend.Server.AuthUrl + "/auth", null, new { userId, password = digest });
+                new { userId, userName = player.Name, bu = "Comercial", password = digest }).ConfigureAwait(false);
+            var signIn = await Send(http, HttpMethod.Post, backend.Server.AuthUrl + "/auth", null, new { userId, password = digest }).ConfigureAwait(false);
             // The envelope's data is JSON text.
             var data = JsonDocument.Parse(signIn.GetProperty("Data").GetString()!).RootElement;
             var token = data.GetProperty("authData").GetProperty("IdToken").GetString()!;
             await Send(http, HttpMethod.Patch, backend.Server.GameUrl + "/levels/" + userId, token,
-                new { levelsCompleted = Array.Empty<object>(), points = player.Points });
+                new { levelsCompleted = Array.Empty<object>(), points = player.Points }).ConfigureAwait(false);
             foreach (var (region, points) in player.Regions)
-                await Send(http, HttpMethod.Patch, backend.Server.GameUrl + "/regionpoints/" + userId, token, new { regionId = region, points });
+                await Send(http, HttpMethod.Patch, backend.Server.GameUrl + "/regionpoints/" + userId, token, new { regionId = region, points }).ConfigureAwait(false);
         }
     }
 
@@ -87,8 +90,8 @@ public sealed class RankingGame : IDisposable
         using var request = new HttpRequestMessage(method, url) { Content = new StringContent(JsonSerializer.Serialize(body), Encoding.UTF8) };
         request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
         if (token is not null) request.Headers.TryAddWithoutValidation("Authorization", token);
-        using var response = await http.SendAsync(request);
-        var text = await response.Content.ReadAsStringAsync();
+        using var response = await http.SendAsync(request).ConfigureAwait(false);
+        var text = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
         Assert.True(response.IsSuccessStatusCode, $"{method} {url}: {(int)response.StatusCode} {text}");
         return JsonDocument.Parse(text).RootElement.Clone();
     }

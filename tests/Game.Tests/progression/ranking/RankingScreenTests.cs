@@ -21,7 +21,7 @@ public sealed class RankingScreenTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         await backend.InitializeAsync();
-        game = await RankingGame.StartAsync(backend);
+        game = RankingGame.Start(backend);
     }
 
     public async Task DisposeAsync()
