@@ -51,6 +51,7 @@ public class RankingPanel : Screen
 
     // Only the latest showing draws its board; an earlier one that answers late only fills its cache entry.
     private int showRun;
+    private readonly HashSet<string> fetching = new(StringComparer.Ordinal);
     private CanvasGroup? group;
     private Button? back;
     private ActivityIndicator? loadingSpinner;
@@ -88,12 +89,20 @@ public class RankingPanel : Screen
         {
             LeaderboardsDropdown.AddOptions(options);
             LeaderboardsDropdown.OnValueChanged.AddListener(OnBoardChosen);
+            LeaderboardsDropdown.OnItemPicked.AddListener(OnBoardPickedAgain);
         }
     }
 
     private void OnBoardChosen(int option)
     {
         if (option >= 0 && option < BoardIds.Count) ShowDataForRegion(BoardIds[option]);
+    }
+
+    // Picking the board on screen again changes no value; a board that could not be fetched is fetched again.
+    private void OnBoardPickedAgain(int option)
+    {
+        if (option < 0 || option >= BoardIds.Count || fetching.Contains(BoardIds[option])) return;
+        if (storedLeaderboardDatas.TryGetValue(BoardIds[option], out var entry) && entry.TopPlayers is null) ShowDataForRegion(BoardIds[option]);
     }
 
     public override void TransitionIn()
@@ -133,7 +142,12 @@ public class RankingPanel : Screen
         // A board the pack does not list is fetched like any other.
         if (!storedLeaderboardDatas.TryGetValue(regionId, out var entry))
             storedLeaderboardDatas[regionId] = entry = new StoredLeaderboardData();
-        if (entry.TopPlayers is null) await Fetch(regionId, entry);
+        if (entry.TopPlayers is null)
+        {
+            fetching.Add(regionId);
+            try { await Fetch(regionId, entry); }
+            finally { fetching.Remove(regionId); }
+        }
         if (run != showRun || IsDestroyed) return;
 
         if (entry.TopPlayers is { } players)

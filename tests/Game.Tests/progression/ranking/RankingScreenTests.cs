@@ -111,8 +111,10 @@ public sealed class RankingScreenTests : IAsyncLifetime
         Assert.Equal(2, game.RankingRequests);
     }
 
-    [Fact]
-    public void A_board_that_cannot_be_fetched_says_so_and_is_fetched_again_once_the_backend_is_back()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_board_that_cannot_be_fetched_says_so_and_is_fetched_again_once_the_backend_is_back(bool pickAgain)
     {
         game.Game.Await(backend.StopAsync(), "the backend to stop");
         game.OpenRanking();
@@ -123,7 +125,8 @@ public sealed class RankingScreenTests : IAsyncLifetime
         Assert.Equal(("??", Me, GameDataController.UserGameData.points.ToString(), null), RankingGame.Shown(game.Board.bottomPlayerEntry!));
 
         game.Game.Await(backend.RestartAsync(), "the backend to start again");
-        game.ComeBack();
+        if (pickAgain) game.Choose(0);
+        else game.ComeBack();
 
         Assert.Equal(5, game.Rows.Count);
         Assert.False(game.Board.loadFailedMsg.ActiveSelf);
