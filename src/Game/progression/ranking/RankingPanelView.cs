@@ -31,7 +31,6 @@ public static class RankingPanelView
     private const float PORTRAIT_SIZE = 76;
     private const float POINTS_WIDTH = 190;
     private const float TITLE_HEIGHT = 110;
-    private const float SPINNER_SIZE = 120;
 
     // The trophies' tints, deeper than the medals' faces so they read on the light rows.
     public static readonly Color Gold = Color.Hex("#E8A317");
@@ -81,7 +80,7 @@ public static class RankingPanelView
         var content = Column(board, Names.Content, ROW_SPACING);
         Stacks.Size(content, flexibleWidth: 1).FlexibleHeight = 1;
         var player = BuildRow(board, Names.PlayerEntry, own: true);
-        LoadingOverlay(board);
+        LoadingCover(board, Names.Loading, L(LOADING_KEY));
         board.AddComponent<RankingLeaderboard>();
 
         var panel = root.AddComponent<RankingPanel>();
@@ -194,25 +193,5 @@ public static class RankingPanelView
     {
         var text = Label(board, name, L(key), Theme.Muted, 160);
         text.SceneObject.SetActive(false);
-    }
-
-    /// <summary>A cover over the board with a spinner and a line; it fades out once the board is drawn.</summary>
-    private static void LoadingOverlay(SceneObject board)
-    {
-        var overlay = Ui.Fill(board, Names.Loading);
-        Stacks.Size(overlay).IgnoreLayout = true;
-        var cover = overlay.AddComponent<Image>();
-        cover.Color = Theme.Surface;
-        cover.RaycastTarget = true;
-        var group = overlay.AddComponent<CanvasGroup>();
-        var fade = overlay.AddComponent<CanvasGroupAlphaTransition>();
-        fade.CanvasGroup = group;
-        fade.AlphaTweenDetails = new AlphaTweenDetails { OnScreenValue = 1f, OffScreenValue = 0f, Duration = 0.2f, DisableOnTransitionOut = true };
-        Stacks.Column(overlay, CardPadding, Theme.SpaceM, Alignment.MiddleCenter);
-        var spinner = ButtonViews.Spinner(Centred(overlay, "Spinner", SPINNER_SIZE), SPINNER_SIZE, Theme.Primary);
-        Label(overlay, "LoadingText", L(LOADING_KEY), Theme.Muted, 70);
-        fade.OnTransitionInStart += spinner.Enable;
-        fade.OnTransitionOutComplete += spinner.ForceDisable;
-        fade.ForceOffScreen();
     }
 }
