@@ -23,6 +23,9 @@ public static class MapHeaderView
     private const float BAR_HEIGHT = 36;
     private const float TOP_PADDING = 56;
     private const float BADGE_SIZE = 40;
+    private const float RING_WIDTH = 8;
+    private const float BUST_SCALE = 0.86f;
+    private const float BUST_LIFT = 0.08f;
 
     public static class Names
     {
@@ -97,11 +100,14 @@ public static class MapHeaderView
         var slot = new SceneObject("PortraitSlot", row);
         Stacks.Size(slot, width: PORTRAIT_SIZE);
         var ring = Kit.Disc(slot, Names.ProfilePic, Theme.Surface, PORTRAIT_SIZE);
-        ring.BorderWidth = 8;
+        ring.BorderWidth = RING_WIDTH;
         ring.BorderColor = Theme.Accent;
-        // The player's layered avatar, clipped to the frame; it re-reads the saved look whenever the header comes on.
-        ring.SceneObject.AddComponent<Mask>().ShowMaskGraphic = true;
-        Navigation.AvatarV2.UICharacterView.Build(ring.SceneObject, "UICharacter", PORTRAIT_SIZE - 2 * ring.BorderWidth);
+        // The player's layered avatar, re-reading the saved look whenever the header comes on. The renderer clips only
+        // to rectangles, so the bust is sized to stand inside the round frame: its shoulders end on a chord above the
+        // ring, a little below the centre.
+        var inner = PORTRAIT_SIZE - 2 * RING_WIDTH;
+        var avatar = Navigation.AvatarV2.UICharacterView.Build(ring.SceneObject, "UICharacter", inner * BUST_SCALE);
+        avatar.RectTransform.AnchoredPosition = new Vector2(0, inner * BUST_LIFT);
     }
 
     // The two counters side by side over the progress bar.

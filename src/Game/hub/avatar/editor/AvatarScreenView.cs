@@ -15,14 +15,16 @@ using Theme = Zelt.Theme.Theme;
 public static class AvatarScreenView
 {
     public const string ROOT_NAME = "AvatarScreen";
-    private const float HEADER_HEIGHT = 280;
-    private const float STAGE_HEIGHT = 560;
+    private const float HEADER_HEIGHT = 360;
+    private const float STAGE_HEIGHT = 500;
     private const float TAB_HEIGHT = 96;
     private const float ROW_HEIGHT = 120;
     private const float ROW_SPACING = Theme.SpaceS;
     private const float LIST_HEIGHT = 3 * ROW_HEIGHT + 2 * ROW_SPACING + 2 * Theme.SpaceS;
     private const float LABEL_WIDTH = 300;
     private const float SCROLLBAR_WIDTH = 12;
+
+    private static readonly TextStyle PieceLabel = new(Theme.FontBody, Theme.TextDark, FontWeight.Bold, TextAlignment.MiddleLeft);
 
     public static class Names
     {
@@ -113,10 +115,10 @@ public static class AvatarScreenView
         foreach (var (piece, key, colours, _) in Pieces)
         {
             var row = Row(content, piece + "Row", ROW_HEIGHT, Theme.SpaceS);
-            var label = Label(row, "Label", L(key), Theme.FieldLabel);
+            var label = Label(row, "Label", L(key), PieceLabel);
             label.AutoSize = true;
-            label.MinFontSize = Theme.FontCaption;
-            label.MaxFontSize = Theme.FontSmall;
+            label.MinFontSize = Theme.FontSmall;
+            label.MaxFontSize = Theme.FontBody;
             Stacks.Size(label.SceneObject, width: LABEL_WIDTH, height: ROW_HEIGHT);
             var style = Button(row, Names.NextPiece, L("avatar_screen_btn_style"), ButtonStyle.Secondary, ROW_HEIGHT);
             Stacks.Size(style.SceneObject, width: buttonWidth, height: ROW_HEIGHT);

@@ -27,10 +27,11 @@ public static class UICharacterView
             child.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PART_SIZE, PART_SIZE));
             child.AddComponent<RawImage>().RaycastTarget = false;
         }
-        // Added last, so it finds its layers when it first comes on.
+        // Added last, so it finds its layers when it first comes on, and while off, so an NPC view never shows the player.
+        root.SetActive(false);
         var character = root.AddComponent<UICharacter>();
         character.IsPlayerCharacter = player;
-        if (player && root.ActiveInHierarchy) character.LoadPlayerCharacter();
+        root.SetActive(true);
         return character;
     }
 }

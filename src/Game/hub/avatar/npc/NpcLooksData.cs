@@ -28,7 +28,7 @@ public class NpcLooksData
     /// <summary>True for the talker name that stands for the player.</summary>
     public static bool IsNpcPlayerCharacter(string? NpcName) => Composed(NpcName) == PLAYER_NAME;
 
-    // Content may arrive decomposed ("Vo" + "c" + combining cedilla); names compare in composed form.
+    // Content may arrive decomposed ("Voce" with a combining circumflex); names compare in composed form.
     private static string Composed(string? text) => text is null ? "" : text.Normalize(NormalizationForm.FormC);
 }
 
