@@ -69,6 +69,10 @@ public sealed class RankingScreenTests : IAsyncLifetime
         Assert.Equal(rows.Length == 0, game.Board.noPlayersFoundMsg!.ActiveSelf);
         Assert.False(game.Board.loadFailedMsg!.ActiveSelf);
         Assert.Equal(option, game.Panel.LeaderboardsDropdown!.Value);
+        // Every row draws its sprite avatar (the backend's neutral look) from the catalogue in its portrait.
+        var skin = Avatar.AvatarData.Instance!.GetSkinSprite(Avatar.Gender.Female, 0);
+        Assert.All(game.Board.leaderboardEntries.Append(game.Board.bottomPlayerEntry!), row =>
+            Assert.Same(skin, row.SceneObject.FindDeepChild(RankingPanelView.Names.ProfilePic)!.FindChild("Skin")!.GetComponent<Image>()!.Sprite));
     }
 
     [Fact]
