@@ -17,6 +17,7 @@ public static class GameSetup
     public static void Register()
     {
         UiTemplates.Register();
+        EnergyExpenseView.Register();
         Helper.UiSounds.Register();
         Helper.GameMusic.Register();
         BootScene.Register();

@@ -11,7 +11,7 @@ public sealed class RankingTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         backend = await TestBackend.StartAsync(o => o.RankingTopCount = 3);
-        // Ids sort a < c, so ties list a first.
+        // a registers before c, so ties list a first.
         foreach (var (name, points, region1) in new[] { ("a", 30, 5), ("b", 50, 3), ("c", 30, -1), ("d", -1, -1), ("e", 10, -1) })
         {
             var p = await backend.NewPlayerAsync($"{name}-{Guid.NewGuid():N}@example.com", name: "Jogador " + name.ToUpperInvariant());
@@ -129,6 +129,22 @@ public sealed class RankingTests : IAsyncLifetime
 
         Assert.Equal(1, await RankAsync("a", "GENERAL"));
         Assert.DoesNotContain(await TopAsync("GENERAL"), row => row.GetProperty("UserId").GetString() == b.UserId);
+    }
+
+    // Ids that sort the other way round, so only the registration order can put the first one ahead.
+    [Theory]
+    [InlineData("GENERAL", "/levels/{me}", """{"levelsCompleted":[],"points":70}""")]
+    [InlineData("1", "/regionpoints/{me}", """{"regionId":"1","points":70}""")]
+    public async Task AmongEqualPointsTheEarlierRegistrationComesFirst(string board, string path, string body)
+    {
+        var first = await backend.NewPlayerAsync($"zz-{Guid.NewGuid():N}@example.com");
+        var second = await backend.NewPlayerAsync($"aa-{Guid.NewGuid():N}@example.com");
+        foreach (var p in new[] { second, first })
+        {
+            (await backend.Game(HttpMethod.Patch, path.Replace("{me}", p.UserId), body, p.IdToken)).AssertOk();
+        }
+
+        Assert.Equal([first.UserId, second.UserId], (await TopAsync(board)).Take(2).Select(r => r.GetProperty("UserId").GetString()));
     }
 
     [Theory]

@@ -20,6 +20,8 @@ public static class MapScene
     [
         LevelsMap.LevelsMapScreenView.Build,
         Introduction.IntroductionScreenView.Build,
+        Ranking.RankingPanelView.Build,
+        Achievements.AchievementsScreenView.Build,
         Navigation.AvatarV2.AvatarScreenView.Build,
         Navigation.Avatar.ProfileScreenView.Build,
         .. HubStandIns.Views(),

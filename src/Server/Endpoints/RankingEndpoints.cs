@@ -11,7 +11,7 @@ namespace Zelt.Server.Endpoints;
 /// <summary>
 /// Leaderboards: "GENERAL" ranks the game data's points, any other board id ranks the region points
 /// stored under that region id. Equal points share a rank (1 + players with more points); lists
-/// break ties by user id so they are stable.
+/// put the earlier registration first among equal points (account ids are given in registration order).
 /// </summary>
 internal static class RankingEndpoints
 {
@@ -55,14 +55,14 @@ internal static class RankingEndpoints
         var rows = board == GeneralBoard
             ? await db.Users.AsNoTracking()
                 .Where(u => u.Points > 0)
-                .OrderByDescending(u => u.Points).ThenBy(u => u.UserKey)
+                .OrderByDescending(u => u.Points).ThenBy(u => u.Id)
                 .Take(top)
                 .Select(u => new { u.UserId, u.UserName, u.Points })
                 .ToListAsync(cancellationToken)
             : await db.RegionScores.AsNoTracking()
                 .Where(r => r.RegionId == board && r.Points > 0)
-                .Join(db.Users, r => r.UserPk, u => u.Id, (r, u) => new { u.UserId, u.UserKey, u.UserName, r.Points })
-                .OrderByDescending(x => x.Points).ThenBy(x => x.UserKey)
+                .Join(db.Users, r => r.UserPk, u => u.Id, (r, u) => new { u.UserId, u.Id, u.UserName, r.Points })
+                .OrderByDescending(x => x.Points).ThenBy(x => x.Id)
                 .Take(top)
                 .Select(x => new { x.UserId, x.UserName, x.Points })
                 .ToListAsync(cancellationToken);

@@ -32,7 +32,8 @@ internal sealed class RankingSnapshots(WriteQueue writes, TimeProvider clock)
 
         public static Snapshot Of(long version, DateTimeOffset until, Dictionary<long, Player> players) =>
             new(version, until, players.Values.Select(p => p.Points).OrderDescending().ToArray(), players,
-                players.Values.Where(p => p.Points > 0).OrderByDescending(p => p.Points).ThenBy(p => p.UserKey, StringComparer.Ordinal).ToList());
+                // Keys are account ids, given in registration order: the earlier registration leads among equal points.
+                players.Where(p => p.Value.Points > 0).OrderByDescending(p => p.Value.Points).ThenBy(p => p.Key).Select(p => p.Value).ToList());
 
         /// <summary>The top list's answer payload, made once per snapshot (the top count is fixed for the server's life).</summary>
         public string TopJson(Func<IEnumerable<Player>, string> serialize) => topJson ??= serialize(Ranked);

@@ -29,7 +29,9 @@ public sealed class DropdownTests
         UseGameFonts();
         var dropdown = MakeDropdown(Canvas(), new Vector2(540, 1200), "Apple", "Banana", "Cherry");
         var changes = new List<int>();
+        var picks = new List<int>();
         dropdown.OnValueChanged.AddListener(changes.Add);
+        dropdown.OnItemPicked.AddListener(picks.Add);
         host.Step();
         Assert.Equal("Apple", dropdown.CaptionText!.Value);
 
@@ -50,8 +52,11 @@ public sealed class DropdownTests
         Assert.Null(host.TryFind("Dropdown List"));
 
         host.Tap("Canvas/Dropdown");
-        host.Tap(Items + "/Item 2");             // the same choice again: no event
+        host.Tap(Items + "/Item 2");             // the same choice again: no change, but a pick
         Assert.Equal(new[] { 2 }, changes);
+        Assert.Equal(new[] { 2, 2 }, picks);
+        dropdown.Value = 0;                      // code changes the value; nobody picked
+        Assert.Equal(new[] { 2, 2 }, picks);
     }
 
     [Fact]

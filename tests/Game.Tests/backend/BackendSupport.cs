@@ -24,15 +24,22 @@ public sealed class BackendFixture : IAsyncLifetime
         [APIType.Localization] = server.LocUrl,
     };
 
-    public async Task InitializeAsync() =>
-        Server = await LocalBackend.StartAsync(new LocalBackendOptions
-        {
-            DataFolder = folder,
-            AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
-            Port = 0,
-            PasswordHashIterations = 10,
-            AccountRequestLimit = 10_000,
-        });
+    public async Task InitializeAsync() => Server = await LocalBackend.StartAsync(Options(port: 0));
+
+    /// <summary>Stops the server, as a lost connection would; <see cref="RestartAsync"/> brings it back.</summary>
+    public Task StopAsync() => Server.DisposeAsync().AsTask();
+
+    /// <summary>Starts the server again on the same port over the same data, so the game's addresses still hold.</summary>
+    public async Task RestartAsync() => Server = await LocalBackend.StartAsync(Options(Server.Port));
+
+    private LocalBackendOptions Options(int port) => new()
+    {
+        DataFolder = folder,
+        AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
+        Port = port,
+        PasswordHashIterations = 10,
+        AccountRequestLimit = 10_000,
+    };
 
     public async Task DisposeAsync()
     {

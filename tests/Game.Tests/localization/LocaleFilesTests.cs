@@ -112,6 +112,9 @@ public sealed partial class LocaleFilesTests
     {
         var expected = new Dictionary<string, int[]>
         {
+            ["achievements_medal_silver_message"] = [0],
+            ["achievements_medal_bronze_message"] = [0],
+            ["achievements_medal_none_message"] = [0],
             ["auth_alert_msg_field_x_must_be_filled"] = [0],
             ["auth_alert_msg_field_x_filled_incorrectly_reason_x"] = [0, 1],
             ["intro_screen_alert_msg_load_error"] = [0],

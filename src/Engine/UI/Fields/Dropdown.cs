@@ -19,6 +19,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, IEscap
         {
             Value = index;
             Hide();
+            OnItemPicked.Invoke(index);
         };
         close = Hide;
     }
@@ -35,6 +36,12 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, IEscap
 
     /// <summary>Raised with the new index when the user (or code, through <see cref="Value"/>) changes the choice.</summary>
     public UIEvent<int> OnValueChanged { get; } = new();
+
+    /// <summary>
+    /// Raised with the index each time the user picks an item of the open list, after <see cref="OnValueChanged"/>; also
+    /// when the pick is the option already chosen, which changes no value (a list that acts on a repeated choice).
+    /// </summary>
+    public UIEvent<int> OnItemPicked { get; } = new();
 
     /// <summary>Index of the chosen option, kept within the options (0 when there are none).</summary>
     public int Value

@@ -42,8 +42,6 @@ public static class HubStandIns
         ("Settings", "settings_screen_title", Finish.SignOut, "settings_screen_btn_logout"),
         ("Context", "standin_screen_reading_title", Finish.Reading, "common_continue"),
         ("Library", "map_screen_btn_library", Finish.None, "common_go_back"),
-        ("Ranking", "map_screen_btn_ranking", Finish.None, "common_go_back"),
-        ("Achievements", "map_screen_btn_achievements", Finish.None, "common_go_back"),
     ];
 
     public static IEnumerable<Func<SceneObject>> Views()

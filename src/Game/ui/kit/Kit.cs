@@ -280,6 +280,34 @@ public static class Kit
     public static Image Disc(SceneObject parent, string name, Color color, float size, float radius = -1) =>
         Ui.Panel(parent, name, color, radius < 0 ? size / 2 : radius, size: new Vector2(size, size));
 
+    /// <summary>
+    /// A cover over its parent with a spinner and a line of text, for content still on its way: it fades, catches taps
+    /// while shown, takes no room in a stack and starts hidden. Forced on, it raises no start event: start its spinner
+    /// (<see cref="ActivityIndicator.Enable"/>) then.
+    /// </summary>
+    public static CanvasGroupAlphaTransition LoadingCover(SceneObject parent, string name, Caption caption, float radius = 0)
+    {
+        var overlay = Ui.Fill(parent, name);
+        Stacks.Size(overlay).IgnoreLayout = true;
+        var cover = overlay.AddComponent<Image>();
+        cover.Color = Theme.Surface;
+        cover.CornerRadius = radius;
+        cover.RaycastTarget = true;
+        var group = overlay.AddComponent<CanvasGroup>();
+        var fade = overlay.AddComponent<CanvasGroupAlphaTransition>();
+        fade.CanvasGroup = group;
+        fade.AlphaTweenDetails = new AlphaTweenDetails { OnScreenValue = 1f, OffScreenValue = 0f, Duration = 0.2f, DisableOnTransitionOut = true };
+        Stacks.Column(overlay, CardPadding, Theme.SpaceM, Alignment.MiddleCenter);
+        var spinner = ButtonViews.Spinner(Centred(overlay, "Spinner", LOADING_SPINNER_SIZE), LOADING_SPINNER_SIZE, Theme.Primary);
+        Label(overlay, "LoadingText", caption, Theme.Muted, 70);
+        fade.OnTransitionInStart += spinner.Enable;
+        fade.OnTransitionOutComplete += spinner.ForceDisable;
+        fade.ForceOffScreen();
+        return fade;
+    }
+
+    private const float LOADING_SPINNER_SIZE = 120;
+
     // ---- texts ----
 
     /// <summary>Keeps the label in the player's language.</summary>

@@ -66,7 +66,7 @@ public static class RegisterScreenView
             "register_screen_confirm_password_placeholder");
         FormSubmit.On(content, next);
 
-        LoadingOverlay(card);
+        LoadingCover(card, Names.LoadingOverlay, L("register_screen_loading_fields"), Theme.RadiusCard);
 
         var screen = root.AddComponent<RegisterScreen>();
         screen.ExtraRegistrationFieldsListConfig = new ListControllerConfig
@@ -143,27 +143,6 @@ public static class RegisterScreenView
         box.SceneObject.AddComponent<DropDownHidePlaceholder>();
         return dropdown;
     }
-
-    /// <summary>A full-card cover with a spinner and a line of text; it fades and catches taps while shown.</summary>
-    private static void LoadingOverlay(SceneObject card)
-    {
-        var overlay = Ui.Fill(card, Names.LoadingOverlay);
-        var cover = overlay.AddComponent<Image>();
-        cover.Color = Theme.Surface;
-        cover.CornerRadius = Theme.RadiusCard;
-        var group = overlay.AddComponent<CanvasGroup>();
-        var fade = overlay.AddComponent<CanvasGroupAlphaTransition>();
-        fade.CanvasGroup = group;
-        fade.AlphaTweenDetails = new AlphaTweenDetails { OnScreenValue = 1f, OffScreenValue = 0f, Duration = 0.2f, DisableOnTransitionOut = true };
-        Stacks.Column(overlay, CardPadding, Theme.SpaceM, Alignment.MiddleCenter);
-        var spinner = ButtonViews.Spinner(Centred(overlay, "Spinner", SPINNER_SIZE), SPINNER_SIZE, Theme.Primary);
-        Label(overlay, "LoadingText", L("register_screen_loading_fields"), Theme.Muted, 70);
-        fade.OnTransitionInStart += spinner.Enable;
-        fade.OnTransitionOutComplete += spinner.ForceDisable;
-        fade.ForceOffScreen();
-    }
-
-    private const float SPINNER_SIZE = 120;
 
     /// <summary>Full width of the parent, its top edge on the parent's, as tall as it is made.</summary>
     private static void TopStretch(RectTransform rt)
