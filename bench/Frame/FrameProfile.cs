@@ -22,7 +22,8 @@ internal static class FrameProfile
             return 0;
         }
         var summary = args.Length > 0 && args[0] == "summary";
-        if (summary) args = args[1..];
+        var flushes = args.Length > 0 && args[0] == "flushes";
+        if (summary || flushes) args = args[1..];
         var frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 300;
         var clock = new ManualClock();
         var copy = new CopyingRenderer();
@@ -43,20 +44,54 @@ internal static class FrameProfile
         Console.WriteLine($"// sign-in: {all.Count} commands");
 
         var cut = new DrawList();
+        {
+            // The plan alone (no drawing): what the renderer's own bookkeeping costs a frame.
+            var plan = new DrawPlan();
+            var clip = new PixelRect(0, 0, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            for (var i = 0; i < 1000; i++) plan.Build(all.Commands, Display.Scale, Display.Offset, clip);
+            var t0 = Stopwatch.GetTimestamp();
+            for (var i = 0; i < 10000; i++) plan.Build(all.Commands, Display.Scale, Display.Offset, clip);
+            var planned = 0;
+            for (var i = 0; i < all.Count; i++) if (plan.IsPlanned(i)) planned++;
+            Console.WriteLine(FormattableString.Invariant(
+                $"// plan: {Stopwatch.GetElapsedTime(t0).TotalMicroseconds / 10000:0.0} us a frame; {planned} rectangles as {plan.Shapes.Length} shapes, {plan.Quads.Length} quads ({plan.HoistedCount} painted first)"));
+        }
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            for (var i = 0; i < 1_000_000; i++) Raylib_cs.Rlgl.TexCoord2f(0, 0);
+            Console.WriteLine(FormattableString.Invariant($"// one call into rlgl: {Stopwatch.GetElapsedTime(t0).TotalMicroseconds / 1000:0.0} ns"));
+        }
+        if (flushes)
+        {
+            Synthetic(window.Renderer, frames, all);
+            host.Renderer = null;
+            return 0;
+        }
         if (summary)
         {
             // The empty list and the whole one in turns, so that both see the same machine.
             var empty = new List<double>();
             var full = new List<double>();
+            var emptyMain = new List<double>();
+            var fullMain = new List<double>();
             for (var round = 0; round < 9; round++)
             {
+                var m0 = ThreadMicroseconds();
                 empty.Add(Time(window.Renderer, cut, frames));
+                var m1 = ThreadMicroseconds();
                 full.Add(Time(window.Renderer, all, frames));
+                var m2 = ThreadMicroseconds();
+                emptyMain.Add((m1 - m0) / (frames + 20));
+                fullMain.Add((m2 - m1) / (frames + 20));
             }
             empty.Sort();
             full.Sort();
+            emptyMain.Sort();
+            fullMain.Sort();
             Console.WriteLine(FormattableString.Invariant(
-                $"// empty list {empty[4]:0.0} us, sign-in {full[4]:0.0} us: {full[4] / empty[4]:0.00}x (medians of 9 rounds of {frames} frames)"));
+                $"// the drawing thread's own CPU a frame: empty list {emptyMain[4]:0.0} us, sign-in {fullMain[4]:0.0} us"));
+            Console.WriteLine(FormattableString.Invariant(
+                $"// empty list {empty[4]:0.0} us, sign-in {full[4]:0.0} us: {full[4] / empty[4]:0.00}x (medians of 9 rounds, each the tenth percentile of {frames} frames)"));
             host.Renderer = null;
             return 0;
         }
@@ -75,7 +110,102 @@ internal static class FrameProfile
         return 0;
     }
 
-    /// <summary>Median of <paramref name="frames"/> drawn frames, in microseconds.</summary>
+    private static void Synthetic(RaylibRenderer renderer, int frames, DrawList signIn)
+    {
+        // The longest text of the sign-in screen, drawn again where it is.
+        var longest = 0;
+        for (var i = 0; i < signIn.Count; i++)
+            if (signIn[i].Text is { } t && t.Glyphs.Count > (signIn[longest].Text?.Glyphs.Count ?? 0)) longest = i;
+        void CopyText(DrawList l, int times)
+        {
+            for (var i = 0; i < times; i++) l.Add(DrawKind.Text) = signIn[longest];
+        }
+        void Rect(DrawList l, float x, float y, float w, float h, float radius = 0, float alpha = 1)
+        {
+            ref var c = ref l.Add(DrawKind.Rect);
+            c.Transform = System.Numerics.Matrix3x2.Identity;
+            c.Rect = new Zelt.Engine.Rect(x, y, w, h);
+            c.Color = new Color(0.2f, 0.4f, 0.6f, alpha);
+            c.CornerRadius = radius;
+        }
+        void Clip(DrawList l, float x, float y, float w, float h)
+        {
+            ref var c = ref l.Add(DrawKind.PushClip);
+            c.Clip = new Zelt.Engine.Rect(x, y, w, h);
+        }
+        void Pop(DrawList l) => l.Add(DrawKind.PopClip);
+        var cases = new (string Name, Action<DrawList> Build)[]
+        {
+            ("empty", _ => { }),
+            ("one 4x4 plain quad", l => Rect(l, 100, 100, 4, 4)),
+            ("plain full canvas", l => Rect(l, 0, 0, 1080, 1920)),
+            ("plain 1080x920 at the top", l => Rect(l, 0, 1000, 1080, 920)),
+            ("plain full canvas, then 1080x920", l => { Rect(l, 0, 0, 1080, 1920); Rect(l, 0, 1000, 1080, 920); }),
+            ("plain 1080x920, rounded 1000x1000 over it", l => { Rect(l, 0, 1000, 1080, 920); Rect(l, 40, 400, 1000, 1000, 36); }),
+            ("one 4x4 see-through quad", l => Rect(l, 100, 100, 4, 4, alpha: 0.5f)),
+            ("one 40x40 rounded", l => Rect(l, 100, 100, 40, 40, 10)),
+            ("two 40x40 rounded, one clipped", l => { Rect(l, 100, 100, 40, 40, 10); Clip(l, 0, 0, 500, 500); Rect(l, 200, 100, 40, 40, 10); Pop(l); }),
+            ("five clipped rounded", l => { for (var i = 0; i < 5; i++) { Clip(l, 0, 0, 500 + i, 500); Rect(l, 100 + i * 50, 100, 40, 40, 10); Pop(l); } }),
+            ("ten clipped rounded", l => { for (var i = 0; i < 10; i++) { Clip(l, 0, 0, 500 + i, 500); Rect(l, 100 + i * 50, 100, 40, 40, 10); Pop(l); } }),
+            ("ten rounded, no clips", l => { for (var i = 0; i < 10; i++) Rect(l, 100 + i * 50, 100, 40, 40, 10); }),
+            ("the sign-in's subtitle", l => CopyText(l, 1)),
+            ("the sign-in's subtitle five times", l => CopyText(l, 5)),
+            ("25 tiny see-through (100 quads)", l => { for (var i = 0; i < 25; i++) Rect(l, 100 + i * 30, 100, 4, 4, alpha: 0.5f); }),
+            ("100 tiny see-through (400 quads)", l => { for (var i = 0; i < 100; i++) Rect(l, 100 + i % 25 * 30, 100 + i / 25 * 30, 4, 4, alpha: 0.5f); }),
+            ("10 big see-through 400x40 (40 quads)", l => { for (var i = 0; i < 10; i++) Rect(l, 100, 100 + i * 60, 400, 40, alpha: 0.5f); }),
+            ("full canvas see-through", l => Rect(l, 0, 0, 1080, 1920, alpha: 0.5f)),
+            ("full canvas rounded", l => Rect(l, 0, 0, 1080, 1920, 40)),
+        };
+        var none = new DrawList();
+        foreach (var (name, build) in cases)
+        {
+            var l = new DrawList();
+            build(l);
+            // Each case beside the empty list in turns: the machine's load drifts.
+            var wall = new List<double>();
+            var cpu = new List<double>();
+            for (var r = 0; r < 7; r++)
+            {
+                var (w0, c0) = Measure(renderer, none, frames);
+                var (w1, c1) = Measure(renderer, l, frames);
+                wall.Add(w1 - w0);
+                cpu.Add(c1 - c0);
+            }
+            wall.Sort();
+            cpu.Sort();
+            Console.WriteLine(FormattableString.Invariant($"{name,-40} wall {wall[3],+7:+0.0;-0.0} us, drawing thread's CPU {cpu[3],+7:+0.0;-0.0} us over the empty list"));
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    /// <summary>CPU time of the calling thread, in microseconds (Linux).</summary>
+    private static double ThreadMicroseconds()
+    {
+        const int threadCpuTime = 3;
+        ClockGetTime(threadCpuTime, out var t);
+        return t.Seconds * 1e6 + t.Nanoseconds / 1e3;
+    }
+
+    /// <summary>A drawn frame's wall time (see <see cref="Time"/>) and the drawing thread's CPU time a frame, in microseconds.</summary>
+    private static (double Wall, double Cpu) Measure(RaylibRenderer renderer, DrawList list, int frames)
+    {
+        var main0 = ThreadMicroseconds();
+        var wall = Time(renderer, list, frames);
+        return (wall, (ThreadMicroseconds() - main0) / (frames + 20));
+    }
+
+    /// <summary>
+    /// The tenth percentile of <paramref name="frames"/> drawn frames, in microseconds: what a frame costs when the rest
+    /// of the machine leaves it alone, steadier than the median on a shared machine.
+    /// </summary>
     private static double Time(RaylibRenderer renderer, DrawList list, int frames)
     {
         for (var i = 0; i < 20; i++) renderer.Render(list);
@@ -87,7 +217,7 @@ internal static class FrameProfile
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
         }
         Array.Sort(times);
-        return times[frames / 2];
+        return times[frames / 10];
     }
 
     private static string Describe(in DrawCommand c)

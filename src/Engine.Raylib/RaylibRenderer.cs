@@ -218,7 +218,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private static void EmitQuads(in DrawPlan.Shape shape, ReadOnlySpan<DrawPlan.Quad> quads, bool solid, bool tested)
     {
         var c = ToRaylib(shape.Color);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        // No texture of its own (see Shapes.BeginSmooth): the quads join the batch's current draw.
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (var q = shape.FirstQuad; q < shape.FirstQuad + shape.QuadCount; q++)

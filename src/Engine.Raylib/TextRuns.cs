@@ -148,7 +148,9 @@ internal sealed class TextRuns
             var font = atlas.Font;
             var rec = font.Recs[index];
             var info = font.Glyphs[index];
-            var pad = font.GlyphPadding;
+            // The atlas keeps more empty room around each glyph than bilinear sampling reaches (one texel); the quad
+            // takes only that texel, so the transparent rest is not run through the shader for nothing.
+            var pad = Math.Min(font.GlyphPadding, SampledPadding);
             var w = (float)font.Texture.Width;
             var h = (float)font.Texture.Height;
             var ttf = TrueTypeFont.For(g.Font);
@@ -166,6 +168,9 @@ internal sealed class TextRuns
             });
         }
     }
+
+    /// <summary>Texels around a glyph's bitmap that bilinear sampling can blend into what is drawn.</summary>
+    private const int SampledPadding = 1;
 
     /// <summary>The atlas size for a canvas font size: the size it covers in window pixels.</summary>
     internal static int PixelSize(float canvasSize, float scale) => Math.Max(1, (int)MathF.Round(canvasSize * scale));
