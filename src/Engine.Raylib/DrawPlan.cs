@@ -37,6 +37,11 @@ internal sealed class DrawPlan
         public Box Box;
         public bool Solid;
         public bool Hoisted;
+        /// <summary>
+        /// A strip along a straight edge spanning both quarters of it: its texcoord runs straight (p - half, not
+        /// |p| - half) along <see cref="Straight"/> (1: x, 2: y), which measures the same distance there.
+        /// </summary>
+        public byte Straight;
     }
 
     /// <summary>One rounded rectangle (a fill, or a border band) of a command, in window pixels.</summary>
@@ -221,9 +226,12 @@ internal sealed class DrawPlan
     }
 
     /// <summary>
-    /// Splits one shape into quads, per quarter in |p| (local units from the centre): the corner square and the strips
-    /// along the edges run the distance test; inside them a fill is plain colour and a border band paints nothing.
-    /// Strips are a pixel deep inside the edge (plus the border) and reach a pixel past it, room for the smoothed edge.
+    /// Splits one shape into quads, in |p| (local units from the centre): the four corner squares and the four strips
+    /// along the edges run the distance test; inside them a fill is plain colour (three quads of a cross) and a border
+    /// band paints nothing. Strips are a pixel deep inside the edge (plus the border) and reach a pixel past it, room
+    /// for the smoothed edge. Every quad costs the software renderer a setup on the drawing thread, so there are as
+    /// few as the distance test allows: a strip between two corners measures only across the edge, so one quad spans
+    /// the side (see <see cref="Quad.Straight"/>).
     /// </summary>
     private void AddShape(int command, in ShapeGeometry g, Box clip, int coverStart)
     {
@@ -251,17 +259,24 @@ internal sealed class DrawPlan
                 continue;
             }
             AddQuad(in g, sign, corner, reach, false, clip, coverStart);
-            AddQuad(in g, sign, new Vector2(0, strip.Y), new Vector2(corner.X, reach.Y), false, clip, coverStart);
-            AddQuad(in g, sign, new Vector2(strip.X, 0), new Vector2(reach.X, corner.Y), false, clip, coverStart);
-            if (g.Border > 0) continue;
-            AddQuad(in g, sign, Vector2.Zero, new Vector2(corner.X, strip.Y), true, clip, coverStart);
-            AddQuad(in g, sign, new Vector2(corner.X, 0), new Vector2(strip.X, corner.Y), true, clip, coverStart);
+            // One strip along each side, spanning its two quarters: the top and left with the first quarter, the
+            // bottom and right with the last.
+            if (quarter is not (0 or 3)) continue;
+            AddQuad(in g, new Vector2(1, sign.Y), new Vector2(-corner.X, strip.Y), new Vector2(corner.X, reach.Y), false, clip, coverStart, 1);
+            AddQuad(in g, new Vector2(sign.X, 1), new Vector2(strip.X, -corner.Y), new Vector2(reach.X, corner.Y), false, clip, coverStart, 2);
+        }
+        if (g.Border <= 0 && corner.X > 0 && corner.Y > 0)
+        {
+            // Plain colour needs no quarters: the inside is a cross, a column between the corners and a piece each side.
+            AddQuad(in g, Vector2.One, -new Vector2(corner.X, strip.Y), new Vector2(corner.X, strip.Y), true, clip, coverStart);
+            AddQuad(in g, Vector2.One, -new Vector2(strip.X, corner.Y), new Vector2(-corner.X, corner.Y), true, clip, coverStart);
+            AddQuad(in g, Vector2.One, new Vector2(corner.X, -corner.Y), new Vector2(strip.X, corner.Y), true, clip, coverStart);
         }
         shapes[shapeTotal - 1].QuadCount = quadCount - shapes[shapeTotal - 1].FirstQuad;
     }
 
     /// <summary>The quad between |p| = <paramref name="from"/> and <paramref name="to"/> in one quarter, cut by the covers after it.</summary>
-    private void AddQuad(in ShapeGeometry g, Vector2 sign, Vector2 from, Vector2 to, bool solid, Box clip, int coverStart)
+    private void AddQuad(in ShapeGeometry g, Vector2 sign, Vector2 from, Vector2 to, bool solid, Box clip, int coverStart, byte straight = 0)
     {
         if (to.X <= from.X || to.Y <= from.Y) return;
         var a = g.Center + sign * from * g.Scale;
@@ -272,7 +287,7 @@ internal sealed class DrawPlan
         for (var i = 0; i < count; i++)
         {
             if (quadCount == quads.Length) Array.Resize(ref quads, quads.Length * 2);
-            quads[quadCount++] = new Quad { Box = pieces[i], Solid = solid };
+            quads[quadCount++] = new Quad { Box = pieces[i], Solid = solid, Straight = straight };
         }
     }
 

@@ -9,9 +9,9 @@ namespace Zelt.Engine.Raylib;
 /// Draws and presents the frame's <see cref="DrawList"/> with Raylib, back to front. Each command is mapped from its
 /// local space to window pixels (see <see cref="DrawMath.LocalDownToWindow"/>), so rotated and scaled objects need no
 /// special cases; text that is not rotated or scaled is snapped to whole pixels instead. Rounded rectangles get their
-/// smooth edges from <see cref="ShapeShader"/>, which draws everything, so the batch is flushed only where the clip
-/// really changes. Textures and font atlases load on first use and are released after <see cref="ReleaseAfterFrames"/>
-/// frames unused.
+/// smooth edges from <see cref="ShapeShader"/>; pictures and text are drawn with its textured shader, and the batch is
+/// flushed where the clip or the shader really changes. Textures and font atlases load on first use and are released
+/// after <see cref="ReleaseAfterFrames"/> frames unused.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
@@ -32,6 +32,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private bool scissorOn;
     private int lastSweep;
     private string? capturePath;
+    private uint currentShader;
 
     // Per frame: the canvas-to-window mapping of the current window size.
     private float scale;
@@ -73,7 +74,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         scale = Display.Scale;
         offset = Display.Offset;
         RL.BeginDrawing();
-        if (shader is not null) RL.BeginShaderMode(shader.Shader);
+        UseShapes();
         // Mirrored transforms (negative scale) reverse the winding; nothing in 2D wants culling.
         Rlgl.DisableBackfaceCulling();
         var commands = list.Commands;
@@ -106,7 +107,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             RL.EndScissorMode();
             scissorOn = false;
         }
-        if (shader is not null) RL.EndShaderMode();
+        if (shader is not null)
+        {
+            RL.EndShaderMode();
+            currentShader = 0;
+        }
         if (capturePath is not null)
         {
             CaptureSaved = SaveBackBuffer(capturePath);
@@ -158,7 +163,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The opaque plain quads nothing earlier overlaps, first and in one batch: colour only, no blending.</summary>
     private void PaintHoisted(ShapeShader shapes)
     {
-        RL.BeginShaderMode(shapes.Solid);
+        Use(shapes.Solid);
         Rlgl.DisableColorBlend();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         var quads = plan.Quads;
@@ -181,7 +186,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // Blending is not part of rlgl's batch state: what was batched must be drawn before it comes back on.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        RL.BeginShaderMode(shapes.Shader);
     }
 
     private static void SolidVertex(float x, float y)
@@ -207,12 +211,22 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 if (quads[q].Solid && !quads[q].Hoisted) solidArea += quads[q].Box.Area;
             // A shape's quads do not overlap, so its plain ones may come after its tested ones.
             var apart = solidArea >= SolidSwitchPixels;
-            EmitQuads(in shape, quads, solid: !apart, tested: true);
+            if (!apart || HasTested(in shape, quads))
+            {
+                UseShapes();
+                EmitQuads(in shape, quads, solid: !apart, tested: true);
+            }
             if (!apart) continue;
-            RL.BeginShaderMode(shader!.Solid);
+            Use(shader!.Solid);
             EmitQuads(in shape, quads, solid: true, tested: false);
-            RL.BeginShaderMode(shader.Shader);
         }
+    }
+
+    private static bool HasTested(in DrawPlan.Shape shape, ReadOnlySpan<DrawPlan.Quad> quads)
+    {
+        for (var q = shape.FirstQuad; q < shape.FirstQuad + shape.QuadCount; q++)
+            if (!quads[q].Solid && !quads[q].Hoisted) return true;
+        return false;
     }
 
     private static void EmitQuads(in DrawPlan.Shape shape, ReadOnlySpan<DrawPlan.Quad> quads, bool solid, bool tested)
@@ -234,18 +248,24 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 SolidVertex(b.X1, b.Y0);
                 continue;
             }
-            ShapeVertex(in shape, b.X0, b.Y0);
-            ShapeVertex(in shape, b.X0, b.Y1);
-            ShapeVertex(in shape, b.X1, b.Y1);
-            ShapeVertex(in shape, b.X1, b.Y0);
+            ShapeVertex(in shape, quad.Straight, b.X0, b.Y0);
+            ShapeVertex(in shape, quad.Straight, b.X0, b.Y1);
+            ShapeVertex(in shape, quad.Straight, b.X1, b.Y1);
+            ShapeVertex(in shape, quad.Straight, b.X1, b.Y0);
         }
         Rlgl.End();
     }
 
-    /// <summary>A vertex of a distance-tested quad: texcoord |p| - half in local units, as the shape shader reads it.</summary>
-    private static void ShapeVertex(in DrawPlan.Shape shape, float x, float y)
+    /// <summary>
+    /// A vertex of a distance-tested quad: texcoord |p| - half in local units, as the shape shader reads it, or p - half
+    /// along the side a straight strip spans.
+    /// </summary>
+    private static void ShapeVertex(in DrawPlan.Shape shape, byte straight, float x, float y)
     {
-        var t = Vector2.Abs((new Vector2(x, y) - shape.Center) / shape.Scale) - shape.Half;
+        var p = (new Vector2(x, y) - shape.Center) / shape.Scale;
+        var t = Vector2.Abs(p) - shape.Half;
+        if (straight == 1) t.X = p.X - shape.Half.X;
+        else if (straight == 2) t.Y = p.Y - shape.Half.Y;
         Rlgl.TexCoord2f(t.X, t.Y);
         Rlgl.Vertex3f(x, y, shape.Z);
     }
@@ -279,9 +299,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var m = DrawMath.LocalDownToWindow(cmd.Transform, scale, offset);
         if (shader is not null && cmd.BorderWidth <= ShapeShader.MaxBorder)
         {
+            UseShapes();
             SmoothFillOrOutline(m, DrawMath.Down(r), cmd.CornerRadius, cmd.Color, cmd.BorderWidth, cmd.BorderColor);
             return;
         }
+        UseTextured();
         PushMatrix(m);
         FillOrOutline(DrawMath.Down(r), cmd.CornerRadius, cmd.Color, cmd.BorderWidth, cmd.BorderColor, DrawMath.PixelsPerUnit(m));
         Rlgl.PopMatrix();
@@ -346,9 +368,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var round = cmd.CornerRadius >= radius - 0.01f;
         if (round && shader is not null)
         {
+            UseShapes();
             Shapes.SmoothSector(m, r.Center, radius, start, sweep, DrawMath.CornerSegments(radius * DrawMath.PixelsPerUnit(m)), ToRaylib(cmd.Color));
             return;
         }
+        UseTextured();
         PushMatrix(m);
         if (round)
         {
@@ -376,6 +400,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (source.Width <= 0 || source.Height <= 0) source = new Rect(0, 0, gpu.Width, gpu.Height);
         var tint = ToRaylib(cmd.Color);
         var m = DrawMath.LocalDownToWindow(cmd.Transform, scale, offset);
+        UseTextured();
 
         if (cmd.Filled && cmd.FillMethod == FillMethod.Radial360)
         {
@@ -471,6 +496,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var layout = cmd.Text;
         if (layout is null || cmd.Color.A <= 0.001f) return;
         var m = DrawMath.LocalDownToWindow(cmd.Transform, scale, offset);
+        UseTextured();
         textRuns.Draw(layout, cmd.Color, m, DrawMath.IsPixelAligned(m, scale), scale, frame);
 
         var lines = layout.Lines;
@@ -481,6 +507,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (c.A <= 0.001f) continue;
             if (shader is not null)
             {
+                UseShapes();
                 Shapes.SmoothRounded(m, DrawMath.Down(rect), 0, 0, ToRaylib(c));
                 continue;
             }
@@ -519,6 +546,24 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     // ---- helpers ----
+
+    /// <summary>Switches shader (which flushes the batch) only when it is another one.</summary>
+    private void Use(Shader s)
+    {
+        if (s.Id == currentShader) return;
+        currentShader = s.Id;
+        RL.BeginShaderMode(s);
+    }
+
+    private void UseShapes()
+    {
+        if (shader is not null) Use(shader.Shader);
+    }
+
+    private void UseTextured()
+    {
+        if (shader is not null) Use(shader.Textured);
+    }
 
     private static void PushMatrix(in Matrix3x2 m)
     {

@@ -174,10 +174,7 @@ internal static class Shapes
 
     private static float AxisScale(float x, float y) => MathF.Max(1e-6f, MathF.Sqrt(x * x + y * y));
 
-    /// <summary>
-    /// Starts smooth quads. They keep whatever texture the batch draws with: the shape shader reads none for them, and
-    /// a texture switch would end the batch's draw (text between two shapes would cost two draws instead of none).
-    /// </summary>
+    /// <summary>Starts smooth quads. They keep whatever texture the batch draws with: the shape shader reads none, and a switch would start another draw.</summary>
     private static void BeginSmooth(RColor color)
     {
         Rlgl.Begin(DrawMode.Quads);
