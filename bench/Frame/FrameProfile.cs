@@ -61,6 +61,24 @@ internal static class FrameProfile
             for (var i = 0; i < 1_000_000; i++) Raylib_cs.Rlgl.TexCoord2f(0, 0);
             Console.WriteLine(FormattableString.Invariant($"// one call into rlgl: {Stopwatch.GetElapsedTime(t0).TotalMicroseconds / 1000:0.0} ns"));
         }
+        {
+            // Allocations: the drawing of the list, and the host's own frame (update and list) apart.
+            var total0 = GC.GetTotalAllocatedBytes(true);
+            var a0 = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 2000; i++) window.Renderer.Render(all);
+            var a1 = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 2000; i++)
+            {
+                clock.Advance(1 / 60f);
+                host.RequestRedraw();
+                host.RunFrame(1 / 60.0);
+            }
+            var a2 = GC.GetAllocatedBytesForCurrentThread();
+            var total = GC.GetTotalAllocatedBytes(true) - total0;
+            // The whole process counts the local backend's threads too, which the benchmark's memory figure includes.
+            Console.WriteLine(FormattableString.Invariant(
+                $"// allocated a frame on the drawing thread: drawing {(a1 - a0) / 2000.0:0.0} B, the host's frame {(a2 - a1) / 2000.0:0.0} B; the whole process {total / 4000.0:0.0} B"));
+        }
         if (flushes)
         {
             Synthetic(window.Renderer, frames, all);

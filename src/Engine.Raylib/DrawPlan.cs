@@ -160,6 +160,19 @@ internal sealed class DrawPlan
         }
     }
 
+    /// <summary>
+    /// The shape shader's texcoord at window point (<paramref name="x"/>, <paramref name="y"/>) of one of the shape's
+    /// tested quads: |p| - half in local units, or p - half along the side a <see cref="Quad.Straight"/> strip spans.
+    /// </summary>
+    public static Vector2 Texcoord(in Shape shape, byte straight, float x, float y)
+    {
+        var p = (new Vector2(x, y) - shape.Center) / shape.Scale;
+        var t = Vector2.Abs(p) - shape.Half;
+        if (straight == 1) t.X = p.X - shape.Half.X;
+        else if (straight == 2) t.Y = p.Y - shape.Half.Y;
+        return t;
+    }
+
     // ---- geometry ----
 
     /// <summary>A rounded rectangle in window pixels: centre, pixels per unit, half size, radius and border in local units.</summary>

@@ -256,16 +256,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.End();
     }
 
-    /// <summary>
-    /// A vertex of a distance-tested quad: texcoord |p| - half in local units, as the shape shader reads it, or p - half
-    /// along the side a straight strip spans.
-    /// </summary>
+    /// <summary>A vertex of a distance-tested quad, with the texcoord the shape shader reads (see <see cref="DrawPlan.Texcoord"/>).</summary>
     private static void ShapeVertex(in DrawPlan.Shape shape, byte straight, float x, float y)
     {
-        var p = (new Vector2(x, y) - shape.Center) / shape.Scale;
-        var t = Vector2.Abs(p) - shape.Half;
-        if (straight == 1) t.X = p.X - shape.Half.X;
-        else if (straight == 2) t.Y = p.Y - shape.Half.Y;
+        var t = DrawPlan.Texcoord(in shape, straight, x, y);
         Rlgl.TexCoord2f(t.X, t.Y);
         Rlgl.Vertex3f(x, y, shape.Z);
     }
