@@ -168,6 +168,8 @@ internal static class FrameProfile
             ("ten rounded, no clips", l => { for (var i = 0; i < 10; i++) Rect(l, 100 + i * 50, 100, 40, 40, 10); }),
             ("the sign-in's subtitle", l => CopyText(l, 1)),
             ("the sign-in's subtitle five times", l => CopyText(l, 5)),
+            ("ten texts, then ten tiny quads", l => { CopyText(l, 10); for (var i = 0; i < 10; i++) Rect(l, 100 + i * 30, 100, 4, 4, alpha: 0.5f); }),
+            ("ten texts and ten tiny quads in turns", l => { for (var i = 0; i < 10; i++) { CopyText(l, 1); Rect(l, 100 + i * 30, 100, 4, 4, alpha: 0.5f); } }),
             ("25 tiny see-through (100 quads)", l => { for (var i = 0; i < 25; i++) Rect(l, 100 + i * 30, 100, 4, 4, alpha: 0.5f); }),
             ("100 tiny see-through (400 quads)", l => { for (var i = 0; i < 100; i++) Rect(l, 100 + i % 25 * 30, 100 + i / 25 * 30, 4, 4, alpha: 0.5f); }),
             ("10 big see-through 400x40 (40 quads)", l => { for (var i = 0; i < 10; i++) Rect(l, 100, 100 + i * 60, 400, 40, alpha: 0.5f); }),

@@ -66,6 +66,7 @@ internal sealed class DrawPlan
     private int[] firstShape = new int[64];
     private int[] shapeCount = new int[64];
     private PixelRect[] clipOf = new PixelRect[64];
+    private Box[] paints = new Box[64];
     private Box[] covers = new Box[64];
     private int[] coverCommand = new int[64];
     private Box[] earlier = new Box[128];
@@ -86,6 +87,15 @@ internal sealed class DrawPlan
 
     public bool IsPlanned(int index) => firstShape[index] >= 0;
 
+    /// <summary>
+    /// Where command <paramref name="index"/> paints in the ordered pass (window pixels, within its clip; empty for
+    /// clips and what paints nothing there): drawings whose boxes do not overlap may trade places.
+    /// </summary>
+    public Box Paints(int index) => paints[index];
+
+    public static Box Union(in Box a, in Box b) =>
+        new(MathF.Min(a.X0, b.X0), MathF.Min(a.Y0, b.Y0), MathF.Max(a.X1, b.X1), MathF.Max(a.Y1, b.Y1));
+
     public int HoistedCount { get; private set; }
 
     /// <summary>
@@ -102,6 +112,7 @@ internal sealed class DrawPlan
             firstShape = new int[size];
             shapeCount = new int[size];
             clipOf = new PixelRect[size];
+            paints = new Box[size];
         }
         quadCount = shapeTotal = coverCount = earlierCount = groupCount = 0;
         HoistedCount = 0;
@@ -128,10 +139,12 @@ internal sealed class DrawPlan
             ref readonly var cmd = ref commands[i];
             while (coverStart < coverCount && coverCommand[coverStart] <= i) coverStart++;
             var clip = Box.From(clipOf[i]);
+            paints[i] = default;
             if (firstShape[i] < 0)
             {
                 if (cmd.Kind is DrawKind.PushClip or DrawKind.PopClip) continue;
                 var bounds = Bounds(in cmd, scale, offset, textBounds).Intersect(clip);
+                paints[i] = bounds;
                 if (!bounds.IsEmpty) AddEarlier(bounds);
                 CloseGroup();
                 continue;
@@ -155,7 +168,11 @@ internal sealed class DrawPlan
                 }
             }
             for (var q = firstQuad; q < quadCount; q++)
-                if (!quads[q].Hoisted) AddEarlier(quads[q].Box);
+            {
+                if (quads[q].Hoisted) continue;
+                AddEarlier(quads[q].Box);
+                paints[i] = paints[i].IsEmpty ? quads[q].Box : Union(paints[i], quads[q].Box);
+            }
             CloseGroup();
         }
     }
@@ -414,7 +431,7 @@ internal sealed class DrawPlan
         for (var i = start + 1; i < earlierCount; i++)
         {
             var b = earlier[i];
-            around = new Box(MathF.Min(around.X0, b.X0), MathF.Min(around.Y0, b.Y0), MathF.Max(around.X1, b.X1), MathF.Max(around.Y1, b.Y1));
+            around = Union(around, b);
         }
         if (groupCount == groupBox.Length)
         {

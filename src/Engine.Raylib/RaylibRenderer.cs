@@ -33,6 +33,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private int lastSweep;
     private string? capturePath;
     private uint currentShader;
+    private int[] pending = new int[32];
+    private int pendingCount;
+    private Box pendingBox;
 
     // Per frame: the canvas-to-window mapping of the current window size.
     private float scale;
@@ -88,19 +91,31 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (plan.HoistedCount > 0) PaintHoisted(shader);
         }
 
+        pendingCount = 0;
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var cmd = ref commands[i];
             switch (cmd.Kind)
             {
-                case DrawKind.Rect when shader is not null && plan.IsPlanned(i): DrawPlanned(i); break;
-                case DrawKind.Rect: DrawRect(in cmd); break;
+                case DrawKind.Texture or DrawKind.Text when shader is not null: Defer(commands, i, frame); break;
                 case DrawKind.Texture: DrawTexture(in cmd, frame); break;
                 case DrawKind.Text: DrawText(in cmd, frame); break;
-                case DrawKind.PushClip: PushClip(cmd.Clip); break;
-                case DrawKind.PopClip: PopClip(); break;
+                case DrawKind.PushClip:
+                    DrawPending(commands, frame);
+                    PushClip(cmd.Clip);
+                    break;
+                case DrawKind.PopClip:
+                    DrawPending(commands, frame);
+                    PopClip();
+                    break;
+                default:
+                    if (shader is not null && pendingCount > 0 && OverlapsPending(plan.Paints(i))) DrawPending(commands, frame);
+                    if (shader is not null && plan.IsPlanned(i)) DrawPlanned(i);
+                    else DrawRect(in cmd);
+                    break;
             }
         }
+        DrawPending(commands, frame);
         clipDepth = 0;
         if (scissorOn)
         {
@@ -156,6 +171,47 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         Scissor(new PixelRect(x, y, width, height));
         RL.ClearBackground(ClearColor);
+    }
+
+    // ---- pictures and text, held back for the shapes that do not touch them ----
+
+    /// <summary>
+    /// Pictures and text use another shader than shapes, and every switch flushes the batch. So they wait, in order,
+    /// while the shapes after them that overlap none of them are drawn first (two drawings that do not overlap paint
+    /// the same pixels in either order), and go together when a shape does overlap one, or the clip changes.
+    /// </summary>
+    private void Defer(ReadOnlySpan<DrawCommand> commands, int index, int frame)
+    {
+        var box = plan.Paints(index);
+        if (box.IsEmpty)
+        {
+            // Nothing shows, so its place is no matter; drawn all the same, which keeps its texture marked as in use.
+            Draw(in commands[index], frame);
+            return;
+        }
+        if (pendingCount == pending.Length) Array.Resize(ref pending, pending.Length * 2);
+        pending[pendingCount++] = index;
+        pendingBox = pendingCount == 1 ? box : DrawPlan.Union(pendingBox, box);
+    }
+
+    private bool OverlapsPending(in Box box)
+    {
+        if (box.IsEmpty || !box.Overlaps(in pendingBox)) return false;
+        for (var p = 0; p < pendingCount; p++)
+            if (plan.Paints(pending[p]).Overlaps(in box)) return true;
+        return false;
+    }
+
+    private void DrawPending(ReadOnlySpan<DrawCommand> commands, int frame)
+    {
+        for (var p = 0; p < pendingCount; p++) Draw(in commands[pending[p]], frame);
+        pendingCount = 0;
+    }
+
+    private void Draw(in DrawCommand cmd, int frame)
+    {
+        if (cmd.Kind == DrawKind.Text) DrawText(in cmd, frame);
+        else DrawTexture(in cmd, frame);
     }
 
     // ---- planned rectangles (see DrawPlan) ----
