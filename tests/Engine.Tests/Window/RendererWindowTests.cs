@@ -5,8 +5,8 @@ using Zelt.Engine.Raylib;
 namespace Zelt.Engine.Tests.Window;
 
 /// <summary>
-/// The Raylib renderer in a real window (under Xvfb, Mesa's software renderer): a white rounded card on a dark
-/// background, letterboxed, read back from the frame it draws.
+/// The Raylib renderer in a real window (under Xvfb, Mesa's software renderer), read back from the frame it draws: a
+/// white rounded card on a dark background, letterboxed; and pictures and cards overlapping in both orders.
 /// </summary>
 [Collection("Engine statics")]
 public sealed class RendererWindowTests
@@ -62,6 +62,79 @@ public sealed class RendererWindowTests
             SetNativeEnvironment("DISPLAY", previousDisplay);
             folder.Delete(recursive: true);
         }
+    }
+
+    [WindowFact]
+    public async Task Pictures_held_back_for_later_shapes_still_go_under_the_shapes_that_cover_them()
+    {
+        using var display = await XDisplay.OpenAsync();
+        var previousDisplay = Environment.GetEnvironmentVariable("DISPLAY");
+        SetNativeEnvironment("DISPLAY", display.Name);
+        var folder = Directory.CreateTempSubdirectory("zelt-renderer-");
+        try
+        {
+            var shot = Path.Combine(folder.FullName, "order.png");
+            var picture = Texture.FromPngBytes(Services.TestPng.Make(4, 4));
+            var list = new DrawList();
+            // Canvas units, y up; the window is 540 x 960, half the canvas, so window y = (1920 - y) / 2.
+            Fill(list, new Rect(0, 0, 1080, 1920), Dark);
+            // A red picture, then a white card over its lower right: window x 75..175, y 135..235.
+            Picture(list, picture, new Rect(100, 1500, 200, 200), Red);
+            Fill(list, new Rect(150, 1450, 200, 200), Color.White);
+            // A blue picture and a green card that do not touch: either may go first.
+            Picture(list, picture, new Rect(600, 1500, 200, 200), Blue);
+            Fill(list, new Rect(600, 1000, 200, 200), Green);
+            // A white card, then a red picture over its lower right: the picture stays on top.
+            Fill(list, new Rect(100, 600, 200, 200), Color.White);
+            Picture(list, picture, new Rect(150, 550, 200, 200), Red);
+            using (var window = DesktopWindow.Open(new DesktopOptions { Width = 540, Height = 960 }))
+            {
+                Assert.NotNull(window);
+                using var host = new Host(new HostOptions { Input = window.Input, Renderer = window.Renderer });
+                window.DrawFrame(host, 1 / 60.0);
+                window.Renderer.Render(list);
+                window.Renderer.CaptureNextFrame(shot);
+                window.Renderer.Render(list);
+                Assert.True(window.Renderer.CaptureSaved, "the frame was not saved");
+            }
+
+            var png = PngPixels.Read(shot);
+            var white = ((byte)255, (byte)255, (byte)255, (byte)255);
+            Assert.Equal(Opaque(Red), png[60, 120]);
+            Assert.Equal(white, png[120, 180]);
+            Assert.Equal(Opaque(Blue), png[350, 160]);
+            Assert.Equal(Opaque(Green), png[350, 410]);
+            Assert.Equal(white, png[60, 570]);
+            Assert.Equal(Opaque(Red), png[120, 630]);
+        }
+        finally
+        {
+            SetNativeEnvironment("DISPLAY", previousDisplay);
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private static readonly Color Red = Color.Hex("#FF0000");
+    private static readonly Color Blue = Color.Hex("#0000FF");
+    private static readonly Color Green = Color.Hex("#00FF00");
+
+    private static (byte, byte, byte, byte) Opaque(Color c) => (c.R8, c.G8, c.B8, (byte)255);
+
+    private static void Fill(DrawList list, Rect rect, Color color)
+    {
+        ref var c = ref list.Add(DrawKind.Rect);
+        c.Transform = Matrix3x2.Identity;
+        c.Rect = rect;
+        c.Color = color;
+    }
+
+    private static void Picture(DrawList list, Texture texture, Rect rect, Color tint)
+    {
+        ref var c = ref list.Add(DrawKind.Texture);
+        c.Transform = Matrix3x2.Identity;
+        c.Rect = rect;
+        c.Texture = texture;
+        c.Color = tint;
     }
 
     [DllImport("libc", EntryPoint = "setenv")]
