@@ -14,105 +14,80 @@ public sealed class RendererWindowTests
     private static readonly Color Dark = Color.Hex("#202830");
 
     [WindowFact]
-    public async Task Rounded_corners_are_smooth_without_multisampling_and_the_bars_keep_the_clear_colour()
+    public Task Rounded_corners_are_smooth_without_multisampling_and_the_bars_keep_the_clear_colour() => OnDisplay(folder =>
     {
-        using var display = await XDisplay.OpenAsync();
-        // The window opens in this process: its native side reads the process environment, which .NET's copy does not reach.
-        var previousDisplay = Environment.GetEnvironmentVariable("DISPLAY");
-        SetNativeEnvironment("DISPLAY", display.Name);
-        var folder = Directory.CreateTempSubdirectory("zelt-renderer-");
-        try
+        var shot = Path.Combine(folder, "card.png");
+        // 600 x 960: scale 0.5, 30 px bars left and right.
+        using (var window = DesktopWindow.Open(new DesktopOptions { Width = 600, Height = 960 }))
         {
-            var shot = Path.Combine(folder.FullName, "card.png");
-            // 600 x 960: scale 0.5, 30 px bars left and right.
-            using (var window = DesktopWindow.Open(new DesktopOptions { Width = 600, Height = 960 }))
-            {
-                Assert.NotNull(window);
-                using var host = new Host(new HostOptions { Input = window.Input, Renderer = window.Renderer });
-                var canvas = new SceneObject("Canvas");
-                canvas.AddComponent<Canvas>();
-                var background = new SceneObject("Background", canvas);
-                background.RectTransform.Stretch();
-                background.AddComponent<Image>().Color = Dark;
-                var card = new SceneObject("Card", canvas);
-                card.RectTransform.Place(Vector2.Zero, new Vector2(540, 960), new Vector2(600, 400), new Vector2(0.5f, 0.5f));
-                var image = card.AddComponent<Image>();
-                image.CornerRadius = 120;
-                window.DrawFrame(host, 1 / 60.0);
-                window.Renderer.CaptureNextFrame(shot);
-                window.DrawFrame(host, 1 / 60.0);
-                Assert.True(window.Renderer.CaptureSaved, "the frame was not saved");
-            }
-
-            var png = PngPixels.Read(shot);
-            var bars = (RaylibRenderer.ClearColor.R, RaylibRenderer.ClearColor.G, RaylibRenderer.ClearColor.B, (byte)255);
-            Assert.Equal(bars, png[0, 480]);
-            Assert.Equal(bars, png[599, 10]);
-            var dark = (Dark.R8, Dark.G8, Dark.B8, (byte)255);
-            Assert.Equal(dark, png[31, 480]);
-            Assert.Equal(((byte)255, (byte)255, (byte)255, (byte)255), png[300, 480]);
-
-            // The card spans window x 150..450, y 380..580, with 60 px corners. Where its top-left corner bends, the edge
-            // must fade through shades of grey; a hard edge would show only the dark and the white.
-            var shades = png.CountColors(150, 380, 30, 30);
-            Assert.True(shades >= 6, $"the corner's edge has {shades} colours: hard, not smoothed");
+            Assert.NotNull(window);
+            using var host = new Host(new HostOptions { Input = window.Input, Renderer = window.Renderer });
+            var canvas = new SceneObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var background = new SceneObject("Background", canvas);
+            background.RectTransform.Stretch();
+            background.AddComponent<Image>().Color = Dark;
+            var card = new SceneObject("Card", canvas);
+            card.RectTransform.Place(Vector2.Zero, new Vector2(540, 960), new Vector2(600, 400), new Vector2(0.5f, 0.5f));
+            var image = card.AddComponent<Image>();
+            image.CornerRadius = 120;
+            window.DrawFrame(host, 1 / 60.0);
+            window.Renderer.CaptureNextFrame(shot);
+            window.DrawFrame(host, 1 / 60.0);
+            Assert.True(window.Renderer.CaptureSaved, "the frame was not saved");
         }
-        finally
-        {
-            SetNativeEnvironment("DISPLAY", previousDisplay);
-            folder.Delete(recursive: true);
-        }
-    }
+
+        var png = PngPixels.Read(shot);
+        var bars = (RaylibRenderer.ClearColor.R, RaylibRenderer.ClearColor.G, RaylibRenderer.ClearColor.B, (byte)255);
+        Assert.Equal(bars, png[0, 480]);
+        Assert.Equal(bars, png[599, 10]);
+        var dark = (Dark.R8, Dark.G8, Dark.B8, (byte)255);
+        Assert.Equal(dark, png[31, 480]);
+        Assert.Equal(((byte)255, (byte)255, (byte)255, (byte)255), png[300, 480]);
+
+        // The card spans window x 150..450, y 380..580, with 60 px corners. Where its top-left corner bends, the edge
+        // must fade through shades of grey; a hard edge would show only the dark and the white.
+        var shades = png.CountColors(150, 380, 30, 30);
+        Assert.True(shades >= 6, $"the corner's edge has {shades} colours: hard, not smoothed");
+    });
 
     [WindowFact]
-    public async Task Pictures_held_back_for_later_shapes_still_go_under_the_shapes_that_cover_them()
+    public Task Pictures_held_back_for_later_shapes_still_go_under_the_shapes_that_cover_them() => OnDisplay(folder =>
     {
-        using var display = await XDisplay.OpenAsync();
-        var previousDisplay = Environment.GetEnvironmentVariable("DISPLAY");
-        SetNativeEnvironment("DISPLAY", display.Name);
-        var folder = Directory.CreateTempSubdirectory("zelt-renderer-");
-        try
+        var shot = Path.Combine(folder, "order.png");
+        var picture = Texture.FromPngBytes(Services.TestPng.Make(4, 4));
+        var list = new DrawList();
+        // Canvas units, y up; the window is 540 x 960, half the canvas, so window y = (1920 - y) / 2.
+        Fill(list, new Rect(0, 0, 1080, 1920), Dark);
+        // A red picture, then a white card over its lower right: window x 75..175, y 135..235.
+        Picture(list, picture, new Rect(100, 1500, 200, 200), Red);
+        Fill(list, new Rect(150, 1450, 200, 200), Color.White);
+        // A blue picture and a green card that do not touch: either may go first.
+        Picture(list, picture, new Rect(600, 1500, 200, 200), Blue);
+        Fill(list, new Rect(600, 1000, 200, 200), Green);
+        // A white card, then a red picture over its lower right: the picture stays on top.
+        Fill(list, new Rect(100, 600, 200, 200), Color.White);
+        Picture(list, picture, new Rect(150, 550, 200, 200), Red);
+        using (var window = DesktopWindow.Open(new DesktopOptions { Width = 540, Height = 960 }))
         {
-            var shot = Path.Combine(folder.FullName, "order.png");
-            var picture = Texture.FromPngBytes(Services.TestPng.Make(4, 4));
-            var list = new DrawList();
-            // Canvas units, y up; the window is 540 x 960, half the canvas, so window y = (1920 - y) / 2.
-            Fill(list, new Rect(0, 0, 1080, 1920), Dark);
-            // A red picture, then a white card over its lower right: window x 75..175, y 135..235.
-            Picture(list, picture, new Rect(100, 1500, 200, 200), Red);
-            Fill(list, new Rect(150, 1450, 200, 200), Color.White);
-            // A blue picture and a green card that do not touch: either may go first.
-            Picture(list, picture, new Rect(600, 1500, 200, 200), Blue);
-            Fill(list, new Rect(600, 1000, 200, 200), Green);
-            // A white card, then a red picture over its lower right: the picture stays on top.
-            Fill(list, new Rect(100, 600, 200, 200), Color.White);
-            Picture(list, picture, new Rect(150, 550, 200, 200), Red);
-            using (var window = DesktopWindow.Open(new DesktopOptions { Width = 540, Height = 960 }))
-            {
-                Assert.NotNull(window);
-                using var host = new Host(new HostOptions { Input = window.Input, Renderer = window.Renderer });
-                window.DrawFrame(host, 1 / 60.0);
-                window.Renderer.Render(list);
-                window.Renderer.CaptureNextFrame(shot);
-                window.Renderer.Render(list);
-                Assert.True(window.Renderer.CaptureSaved, "the frame was not saved");
-            }
+            Assert.NotNull(window);
+            using var host = new Host(new HostOptions { Input = window.Input, Renderer = window.Renderer });
+            window.DrawFrame(host, 1 / 60.0);
+            window.Renderer.Render(list);
+            window.Renderer.CaptureNextFrame(shot);
+            window.Renderer.Render(list);
+            Assert.True(window.Renderer.CaptureSaved, "the frame was not saved");
+        }
 
-            var png = PngPixels.Read(shot);
-            var white = ((byte)255, (byte)255, (byte)255, (byte)255);
-            Assert.Equal(Opaque(Red), png[60, 120]);
-            Assert.Equal(white, png[120, 180]);
-            Assert.Equal(Opaque(Blue), png[350, 160]);
-            Assert.Equal(Opaque(Green), png[350, 410]);
-            Assert.Equal(white, png[60, 570]);
-            Assert.Equal(Opaque(Red), png[120, 630]);
-        }
-        finally
-        {
-            SetNativeEnvironment("DISPLAY", previousDisplay);
-            folder.Delete(recursive: true);
-        }
-    }
+        var png = PngPixels.Read(shot);
+        var white = ((byte)255, (byte)255, (byte)255, (byte)255);
+        Assert.Equal(Opaque(Red), png[60, 120]);
+        Assert.Equal(white, png[120, 180]);
+        Assert.Equal(Opaque(Blue), png[350, 160]);
+        Assert.Equal(Opaque(Green), png[350, 410]);
+        Assert.Equal(white, png[60, 570]);
+        Assert.Equal(Opaque(Red), png[120, 630]);
+    });
 
     private static readonly Color Red = Color.Hex("#FF0000");
     private static readonly Color Blue = Color.Hex("#0000FF");
@@ -135,6 +110,25 @@ public sealed class RendererWindowTests
         c.Rect = rect;
         c.Texture = texture;
         c.Color = tint;
+    }
+
+    /// <summary>Runs <paramref name="test"/> with its own X display and a scratch folder for the screenshot.</summary>
+    private static async Task OnDisplay(Action<string> test)
+    {
+        using var display = await XDisplay.OpenAsync();
+        // The window opens in this process: its native side reads the process environment, which .NET's copy does not reach.
+        var previousDisplay = Environment.GetEnvironmentVariable("DISPLAY");
+        SetNativeEnvironment("DISPLAY", display.Name);
+        var folder = Directory.CreateTempSubdirectory("zelt-renderer-");
+        try
+        {
+            test(folder.FullName);
+        }
+        finally
+        {
+            SetNativeEnvironment("DISPLAY", previousDisplay);
+            folder.Delete(recursive: true);
+        }
     }
 
     [DllImport("libc", EntryPoint = "setenv")]
