@@ -41,7 +41,8 @@ internal static class FrameProfile
         host.RequestRedraw();
         host.RunFrame(1 / 60.0);
         var all = copy.List;
-        Console.WriteLine($"// sign-in: {all.Count} commands");
+        window.Renderer.Render(all);
+        Console.WriteLine($"// sign-in: {all.Count} commands, {window.Renderer.Switches} shader and clip changes (each a flush)");
 
         var cut = new DrawList();
         {

@@ -27,6 +27,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly Func<DrawCommand, Matrix3x2, Box> textBounds;
     private int frameNumber;
     private PixelRect[] clips = new PixelRect[8];
+    private bool[] clipCut = new bool[8];
+    private PixelRect[] scissorOf = new PixelRect[8];
     private int clipDepth;
     private PixelRect scissor;
     private bool scissorOn;
@@ -34,6 +36,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private string? capturePath;
     private uint currentShader;
     private int[] pending = new int[32];
+    private Box[] pendingCut = new Box[32];
     private int pendingCount;
     private Box pendingBox;
 
@@ -45,6 +48,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public int LoadedTextureCount => loadedTextures.Count;
 
     public int LoadedFontCount => fonts.Count;
+
+    /// <summary>Shader and clip changes in the last drawn frame: each flushes the batch (for the frame profile).</summary>
+    public int Switches { get; private set; }
 
     /// <summary>Needs the window open: the shape shader is built on the window's GPU context.</summary>
     public RaylibRenderer()
@@ -74,6 +80,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         var frame = Time.FrameCount;
         frameNumber = frame;
+        Switches = 0;
         scale = Display.Scale;
         offset = Display.Offset;
         RL.BeginDrawing();
@@ -84,7 +91,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         DrawBackdrop(commands);
         clipDepth = 0;
         // Nothing the game draws shows over the letterbox bars, a screen sliding off the canvas included.
-        PushClip(new Rect(0, 0, Display.CanvasSize.X, Display.CanvasSize.Y));
+        PushClip(new Rect(0, 0, Display.CanvasSize.X, Display.CanvasSize.Y), cut: false);
         if (shader is not null)
         {
             plan.Build(commands, scale, offset, clips[0], textBounds);
@@ -101,11 +108,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 case DrawKind.Texture: DrawTexture(in cmd, frame); break;
                 case DrawKind.Text: DrawText(in cmd, frame); break;
                 case DrawKind.PushClip:
-                    DrawPending(commands, frame);
-                    PushClip(cmd.Clip);
+                    var cut = shader is not null && CutsOnItsOwn(commands, i);
+                    if (!cut) DrawPending(commands, frame);
+                    PushClip(cmd.Clip, cut);
                     break;
                 case DrawKind.PopClip:
-                    DrawPending(commands, frame);
+                    if (clipDepth > 1 && !clipCut[clipDepth - 1]) DrawPending(commands, frame);
                     PopClip();
                     break;
                 default:
@@ -186,10 +194,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (box.IsEmpty)
         {
             // Nothing shows, so its place is no matter; drawn all the same, which keeps its texture marked as in use.
-            Draw(in commands[index], frame);
+            Draw(in commands[index], frame, clipCut[clipDepth - 1] ? Box.From(clips[clipDepth - 1]) : default);
             return;
         }
-        if (pendingCount == pending.Length) Array.Resize(ref pending, pending.Length * 2);
+        if (pendingCount == pending.Length)
+        {
+            Array.Resize(ref pending, pending.Length * 2);
+            Array.Resize(ref pendingCut, pending.Length);
+        }
+        pendingCut[pendingCount] = clipCut[clipDepth - 1] ? Box.From(clips[clipDepth - 1]) : default;
         pending[pendingCount++] = index;
         pendingBox = pendingCount == 1 ? box : DrawPlan.Union(pendingBox, box);
     }
@@ -204,13 +217,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private void DrawPending(ReadOnlySpan<DrawCommand> commands, int frame)
     {
-        for (var p = 0; p < pendingCount; p++) Draw(in commands[pending[p]], frame);
+        for (var p = 0; p < pendingCount; p++) Draw(in commands[pending[p]], frame, pendingCut[p]);
         pendingCount = 0;
     }
 
-    private void Draw(in DrawCommand cmd, int frame)
+    private void Draw(in DrawCommand cmd, int frame, Box cut = default)
     {
-        if (cmd.Kind == DrawKind.Text) DrawText(in cmd, frame);
+        if (cmd.Kind == DrawKind.Text) DrawText(in cmd, frame, cut);
         else DrawTexture(in cmd, frame);
     }
 
@@ -541,13 +554,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     // ---- text ----
 
-    private void DrawText(in DrawCommand cmd, int frame)
+    /// <summary>Draws text; a non-empty <paramref name="cut"/> is the clip its glyphs are cut to, where no scissor does it.</summary>
+    private void DrawText(in DrawCommand cmd, int frame, Box cut = default)
     {
         var layout = cmd.Text;
         if (layout is null || cmd.Color.A <= 0.001f) return;
         var m = DrawMath.LocalDownToWindow(cmd.Transform, scale, offset);
         UseTextured();
-        textRuns.Draw(layout, cmd.Color, m, DrawMath.IsPixelAligned(m, scale), scale, frame);
+        textRuns.Draw(layout, cmd.Color, m, DrawMath.IsPixelAligned(m, scale), scale, frame, cut);
 
         var lines = layout.Lines;
         for (var i = 0; i < lines.Count; i++)
@@ -569,13 +583,52 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     // ---- clipping ----
 
-    private void PushClip(Rect canvasClip)
+    /// <summary>
+    /// Whether what the clip pushed at <paramref name="push"/> holds up to its pop is all cut to it without a scissor:
+    /// planned rectangles (the plan cuts their quads) and text of whole-pixel glyphs, upright and plain, whose quads
+    /// are cut here. Then the clip costs no flush, and its text may wait with the rest.
+    /// </summary>
+    private bool CutsOnItsOwn(ReadOnlySpan<DrawCommand> commands, int push)
+    {
+        for (var i = push + 1; i < commands.Length; i++)
+        {
+            ref readonly var cmd = ref commands[i];
+            switch (cmd.Kind)
+            {
+                case DrawKind.PopClip: return true;
+                case DrawKind.Rect when plan.IsPlanned(i): continue;
+                case DrawKind.Text when cmd.Text is { } layout && layout.Lines.Count == 0 && !HasItalic(layout)
+                                        && DrawMath.IsPixelAligned(DrawMath.LocalDownToWindow(cmd.Transform, scale, offset), scale):
+                    continue;
+                default: return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool HasItalic(TextLayout layout)
+    {
+        var glyphs = layout.Glyphs;
+        for (var i = 0; i < glyphs.Count; i++)
+            if (glyphs[i].Italic) return true;
+        return false;
+    }
+
+    private void PushClip(Rect canvasClip, bool cut)
     {
         var rect = DrawMath.ClipToWindow(canvasClip, scale, offset);
         if (clipDepth > 0) rect = DrawMath.Intersect(rect, clips[clipDepth - 1]);
-        if (clipDepth == clips.Length) Array.Resize(ref clips, clips.Length * 2);
+        if (clipDepth == clips.Length)
+        {
+            Array.Resize(ref clips, clips.Length * 2);
+            Array.Resize(ref clipCut, clips.Length);
+            Array.Resize(ref scissorOf, clips.Length);
+        }
+        // A clip its contents are cut to keeps the scissor of the one around it.
+        scissorOf[clipDepth] = cut && clipDepth > 0 ? scissorOf[clipDepth - 1] : rect;
+        clipCut[clipDepth] = cut && clipDepth > 0;
         clips[clipDepth++] = rect;
-        Scissor(rect);
+        Scissor(scissorOf[clipDepth - 1]);
     }
 
     private void PopClip()
@@ -583,7 +636,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // The canvas clip pushed by Render stays until the frame ends, whatever the list pops.
         if (clipDepth <= 1) return;
         clipDepth--;
-        Scissor(clips[clipDepth - 1]);
+        Scissor(scissorOf[clipDepth - 1]);
     }
 
     /// <summary>Every scissor change flushes the batch: skip the ones that change nothing (a mask inside the canvas' own clip).</summary>
@@ -591,6 +644,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (scissorOn && rect == scissor) return;
         scissor = rect;
+        Switches++;
         scissorOn = true;
         RL.BeginScissorMode(rect.X, rect.Y, rect.Width, rect.Height);
     }
@@ -602,6 +656,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (s.Id == currentShader) return;
         currentShader = s.Id;
+        Switches++;
         RL.BeginShaderMode(s);
     }
 

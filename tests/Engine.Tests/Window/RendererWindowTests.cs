@@ -89,6 +89,56 @@ public sealed class RendererWindowTests
         Assert.Equal(Opaque(Red), png[120, 630]);
     });
 
+    [WindowFact]
+    public Task Text_cut_to_its_mask_without_a_scissor_shows_inside_it_what_it_shows_unmasked_and_nothing_outside() => OnDisplay(folder =>
+    {
+        var whole = Path.Combine(folder, "whole.png");
+        var masked = Path.Combine(folder, "masked.png");
+        using (var window = DesktopWindow.Open(new DesktopOptions { Width = 540, Height = 960 }))
+        {
+            Assert.NotNull(window);
+            using var host = new Host(new HostOptions { Input = window.Input, Renderer = window.Renderer });
+            Text.TextFixtures.UseGameFonts();
+            var canvas = Text.TextFixtures.Canvas();
+            var background = new SceneObject("Background", canvas);
+            background.RectTransform.Stretch();
+            background.AddComponent<Image>().Color = Dark;
+            // The box: canvas 300 x 60 at the centre, window x 195..345, y 465..495; its text runs past all its sides.
+            var box = new SceneObject("Box", canvas);
+            box.RectTransform.Place(Vector2.Zero, new Vector2(540, 960), new Vector2(300, 60), new Vector2(0.5f, 0.5f));
+            var mask = box.AddComponent<Mask>();
+            var label = Text.TextFixtures.Label(box, "Digite seu e-mail", 600, 120, new Vector2(150, 30));
+            label.FontSize = 80;
+            label.Color = Color.White;
+            mask.Enabled = false;
+            window.DrawFrame(host, 1 / 60.0);
+            window.Renderer.CaptureNextFrame(whole);
+            window.DrawFrame(host, 1 / 60.0);
+            mask.Enabled = true;
+            window.DrawFrame(host, 1 / 60.0);
+            window.Renderer.CaptureNextFrame(masked);
+            window.DrawFrame(host, 1 / 60.0);
+        }
+
+        var unmasked = PngPixels.Read(whole);
+        var cut = PngPixels.Read(masked);
+        var dark = (Dark.R8, Dark.G8, Dark.B8, (byte)255);
+        var spills = 0;
+        for (var y = 0; y < cut.Height; y++)
+        for (var x = 0; x < cut.Width; x++)
+        {
+            var inside = x is >= 195 and < 345 && y is >= 465 and < 495;
+            if (inside)
+            {
+                Assert.Equal(unmasked[x, y], cut[x, y]);
+                continue;
+            }
+            Assert.Equal(dark, cut[x, y]);
+            if (unmasked[x, y] != dark) spills++;
+        }
+        Assert.True(spills > 100, $"the text shows only {spills} pixels outside its box: the mask cuts nothing");
+    });
+
     private static readonly Color Red = Color.Hex("#FF0000");
     private static readonly Color Blue = Color.Hex("#0000FF");
     private static readonly Color Green = Color.Hex("#00FF00");
