@@ -22,11 +22,7 @@ public sealed class RendererWindowTests
         {
             Assert.NotNull(window);
             using var host = new Host(new HostOptions { Input = window.Input, Renderer = window.Renderer });
-            var canvas = new SceneObject("Canvas");
-            canvas.AddComponent<Canvas>();
-            var background = new SceneObject("Background", canvas);
-            background.RectTransform.Stretch();
-            background.AddComponent<Image>().Color = Dark;
+            var canvas = DarkCanvas();
             var card = new SceneObject("Card", canvas);
             card.RectTransform.Place(Vector2.Zero, new Vector2(540, 960), new Vector2(600, 400), new Vector2(0.5f, 0.5f));
             var image = card.AddComponent<Image>();
@@ -99,10 +95,7 @@ public sealed class RendererWindowTests
             Assert.NotNull(window);
             using var host = new Host(new HostOptions { Input = window.Input, Renderer = window.Renderer });
             Text.TextFixtures.UseGameFonts();
-            var canvas = Text.TextFixtures.Canvas();
-            var background = new SceneObject("Background", canvas);
-            background.RectTransform.Stretch();
-            background.AddComponent<Image>().Color = Dark;
+            var canvas = DarkCanvas();
             // The box: canvas 300 x 60 at the centre, window x 195..345, y 465..495; its text runs past all its sides.
             var box = new SceneObject("Box", canvas);
             box.RectTransform.Place(Vector2.Zero, new Vector2(540, 960), new Vector2(300, 60), new Vector2(0.5f, 0.5f));
@@ -138,6 +131,17 @@ public sealed class RendererWindowTests
         }
         Assert.True(spills > 100, $"the text shows only {spills} pixels outside its box: the mask cuts nothing");
     });
+
+    /// <summary>A canvas with the dark background over all of it.</summary>
+    private static SceneObject DarkCanvas()
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var background = new SceneObject("Background", canvas);
+        background.RectTransform.Stretch();
+        background.AddComponent<Image>().Color = Dark;
+        return canvas;
+    }
 
     private static readonly Color Red = Color.Hex("#FF0000");
     private static readonly Color Blue = Color.Hex("#0000FF");
