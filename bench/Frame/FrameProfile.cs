@@ -10,7 +10,11 @@ namespace Zelt.Bench.Frame;
 /// renderer cut after every command, each cut timed over many frames. The growth from one cut to the next is what that
 /// command costs in place, the flushes and state changes it causes included, which a profile of the process cannot
 /// pin on a command (a software renderer pays for most of it in its own threads, at the swap).
-/// Run: <c>xvfb-run -a dotnet run -c Release --project bench -- profile [frames]</c>.
+/// Run: <c>xvfb-run -a dotnet run -c Release --project bench -- profile [summary|flushes] [frames]</c>. Without a
+/// word it prints the cuts; <c>summary</c> prints the empty list beside the whole one (and the plan's size, the
+/// shader and clip changes, the drawing thread's CPU time and what a frame allocates); <c>flushes</c> times made-up
+/// lists that tell a flush, a quad, a glyph and a pixel apart. Figures are the tenth percentile of the frames, which a
+/// shared machine disturbs less than the median; <c>LP_NUM_THREADS=1</c> shows the rasteriser's own work.
 /// </summary>
 internal static class FrameProfile
 {
