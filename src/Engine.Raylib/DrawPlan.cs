@@ -37,6 +37,11 @@ internal sealed class DrawPlan
         public Box Box;
         public bool Solid;
         public bool Hoisted;
+        /// <summary>
+        /// A strip along a straight edge spanning both quarters of it: its texcoord runs straight (p - half, not
+        /// |p| - half) along <see cref="Straight"/> (1: x, 2: y), which measures the same distance there.
+        /// </summary>
+        public byte Straight;
     }
 
     /// <summary>One rounded rectangle (a fill, or a border band) of a command, in window pixels.</summary>
@@ -61,6 +66,7 @@ internal sealed class DrawPlan
     private int[] firstShape = new int[64];
     private int[] shapeCount = new int[64];
     private PixelRect[] clipOf = new PixelRect[64];
+    private Box[] paints = new Box[64];
     private Box[] covers = new Box[64];
     private int[] coverCommand = new int[64];
     private Box[] earlier = new Box[128];
@@ -81,6 +87,15 @@ internal sealed class DrawPlan
 
     public bool IsPlanned(int index) => firstShape[index] >= 0;
 
+    /// <summary>
+    /// Where command <paramref name="index"/> paints in the ordered pass (window pixels, within its clip; empty for
+    /// clips and what paints nothing there): drawings whose boxes do not overlap may trade places.
+    /// </summary>
+    public Box Paints(int index) => paints[index];
+
+    public static Box Union(in Box a, in Box b) =>
+        new(MathF.Min(a.X0, b.X0), MathF.Min(a.Y0, b.Y0), MathF.Max(a.X1, b.X1), MathF.Max(a.Y1, b.Y1));
+
     public int HoistedCount { get; private set; }
 
     /// <summary>
@@ -97,6 +112,7 @@ internal sealed class DrawPlan
             firstShape = new int[size];
             shapeCount = new int[size];
             clipOf = new PixelRect[size];
+            paints = new Box[size];
         }
         quadCount = shapeTotal = coverCount = earlierCount = groupCount = 0;
         HoistedCount = 0;
@@ -123,10 +139,12 @@ internal sealed class DrawPlan
             ref readonly var cmd = ref commands[i];
             while (coverStart < coverCount && coverCommand[coverStart] <= i) coverStart++;
             var clip = Box.From(clipOf[i]);
+            paints[i] = default;
             if (firstShape[i] < 0)
             {
                 if (cmd.Kind is DrawKind.PushClip or DrawKind.PopClip) continue;
                 var bounds = Bounds(in cmd, scale, offset, textBounds).Intersect(clip);
+                paints[i] = bounds;
                 if (!bounds.IsEmpty) AddEarlier(bounds);
                 CloseGroup();
                 continue;
@@ -150,9 +168,26 @@ internal sealed class DrawPlan
                 }
             }
             for (var q = firstQuad; q < quadCount; q++)
-                if (!quads[q].Hoisted) AddEarlier(quads[q].Box);
+            {
+                if (quads[q].Hoisted) continue;
+                AddEarlier(quads[q].Box);
+                paints[i] = paints[i].IsEmpty ? quads[q].Box : Union(paints[i], quads[q].Box);
+            }
             CloseGroup();
         }
+    }
+
+    /// <summary>
+    /// The shape shader's texcoord at window point (<paramref name="x"/>, <paramref name="y"/>) of one of the shape's
+    /// tested quads: |p| - half in local units, or p - half along the side a <see cref="Quad.Straight"/> strip spans.
+    /// </summary>
+    public static Vector2 Texcoord(in Shape shape, byte straight, float x, float y)
+    {
+        var p = (new Vector2(x, y) - shape.Center) / shape.Scale;
+        var t = Vector2.Abs(p) - shape.Half;
+        if (straight == 1) t.X = p.X - shape.Half.X;
+        else if (straight == 2) t.Y = p.Y - shape.Half.Y;
+        return t;
     }
 
     // ---- geometry ----
@@ -221,9 +256,12 @@ internal sealed class DrawPlan
     }
 
     /// <summary>
-    /// Splits one shape into quads, per quarter in |p| (local units from the centre): the corner square and the strips
-    /// along the edges run the distance test; inside them a fill is plain colour and a border band paints nothing.
-    /// Strips are a pixel deep inside the edge (plus the border) and reach a pixel past it, room for the smoothed edge.
+    /// Splits one shape into quads, in |p| (local units from the centre): the four corner squares and the four strips
+    /// along the edges run the distance test; inside them a fill is plain colour (three quads of a cross) and a border
+    /// band paints nothing. Strips are a pixel deep inside the edge (plus the border) and reach a pixel past it, room
+    /// for the smoothed edge. Every quad costs the software renderer a setup on the drawing thread, so there are as
+    /// few as the distance test allows: a strip between two corners measures only across the edge, so one quad spans
+    /// the side (see <see cref="Quad.Straight"/>).
     /// </summary>
     private void AddShape(int command, in ShapeGeometry g, Box clip, int coverStart)
     {
@@ -251,17 +289,24 @@ internal sealed class DrawPlan
                 continue;
             }
             AddQuad(in g, sign, corner, reach, false, clip, coverStart);
-            AddQuad(in g, sign, new Vector2(0, strip.Y), new Vector2(corner.X, reach.Y), false, clip, coverStart);
-            AddQuad(in g, sign, new Vector2(strip.X, 0), new Vector2(reach.X, corner.Y), false, clip, coverStart);
-            if (g.Border > 0) continue;
-            AddQuad(in g, sign, Vector2.Zero, new Vector2(corner.X, strip.Y), true, clip, coverStart);
-            AddQuad(in g, sign, new Vector2(corner.X, 0), new Vector2(strip.X, corner.Y), true, clip, coverStart);
+            // One strip along each side, spanning its two quarters: the top and left with the first quarter, the
+            // bottom and right with the last.
+            if (quarter is not (0 or 3)) continue;
+            AddQuad(in g, new Vector2(1, sign.Y), new Vector2(-corner.X, strip.Y), new Vector2(corner.X, reach.Y), false, clip, coverStart, 1);
+            AddQuad(in g, new Vector2(sign.X, 1), new Vector2(strip.X, -corner.Y), new Vector2(reach.X, corner.Y), false, clip, coverStart, 2);
+        }
+        if (g.Border <= 0 && corner.X > 0 && corner.Y > 0)
+        {
+            // Plain colour needs no quarters: the inside is a cross, a column between the corners and a piece each side.
+            AddQuad(in g, Vector2.One, -new Vector2(corner.X, strip.Y), new Vector2(corner.X, strip.Y), true, clip, coverStart);
+            AddQuad(in g, Vector2.One, -new Vector2(strip.X, corner.Y), new Vector2(-corner.X, corner.Y), true, clip, coverStart);
+            AddQuad(in g, Vector2.One, new Vector2(corner.X, -corner.Y), new Vector2(strip.X, corner.Y), true, clip, coverStart);
         }
         shapes[shapeTotal - 1].QuadCount = quadCount - shapes[shapeTotal - 1].FirstQuad;
     }
 
     /// <summary>The quad between |p| = <paramref name="from"/> and <paramref name="to"/> in one quarter, cut by the covers after it.</summary>
-    private void AddQuad(in ShapeGeometry g, Vector2 sign, Vector2 from, Vector2 to, bool solid, Box clip, int coverStart)
+    private void AddQuad(in ShapeGeometry g, Vector2 sign, Vector2 from, Vector2 to, bool solid, Box clip, int coverStart, byte straight = 0)
     {
         if (to.X <= from.X || to.Y <= from.Y) return;
         var a = g.Center + sign * from * g.Scale;
@@ -272,7 +317,7 @@ internal sealed class DrawPlan
         for (var i = 0; i < count; i++)
         {
             if (quadCount == quads.Length) Array.Resize(ref quads, quads.Length * 2);
-            quads[quadCount++] = new Quad { Box = pieces[i], Solid = solid };
+            quads[quadCount++] = new Quad { Box = pieces[i], Solid = solid, Straight = straight };
         }
     }
 
@@ -386,7 +431,7 @@ internal sealed class DrawPlan
         for (var i = start + 1; i < earlierCount; i++)
         {
             var b = earlier[i];
-            around = new Box(MathF.Min(around.X0, b.X0), MathF.Min(around.Y0, b.Y0), MathF.Max(around.X1, b.X1), MathF.Max(around.Y1, b.Y1));
+            around = Union(around, b);
         }
         if (groupCount == groupBox.Length)
         {

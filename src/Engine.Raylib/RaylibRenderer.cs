@@ -9,9 +9,9 @@ namespace Zelt.Engine.Raylib;
 /// Draws and presents the frame's <see cref="DrawList"/> with Raylib, back to front. Each command is mapped from its
 /// local space to window pixels (see <see cref="DrawMath.LocalDownToWindow"/>), so rotated and scaled objects need no
 /// special cases; text that is not rotated or scaled is snapped to whole pixels instead. Rounded rectangles get their
-/// smooth edges from <see cref="ShapeShader"/>, which draws everything, so the batch is flushed only where the clip
-/// really changes. Textures and font atlases load on first use and are released after <see cref="ReleaseAfterFrames"/>
-/// frames unused.
+/// smooth edges from <see cref="ShapeShader"/>; pictures and text are drawn with its textured shader, and the batch is
+/// flushed where the clip or the shader really changes. Textures and font atlases load on first use and are released
+/// after <see cref="ReleaseAfterFrames"/> frames unused.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
@@ -27,11 +27,18 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly Func<DrawCommand, Matrix3x2, Box> textBounds;
     private int frameNumber;
     private PixelRect[] clips = new PixelRect[8];
+    private bool[] clipCut = new bool[8];
+    private PixelRect[] scissorOf = new PixelRect[8];
     private int clipDepth;
     private PixelRect scissor;
     private bool scissorOn;
     private int lastSweep;
     private string? capturePath;
+    private uint currentShader;
+    private int[] pending = new int[32];
+    private Box[] pendingCut = new Box[32];
+    private int pendingCount;
+    private Box pendingBox;
 
     // Per frame: the canvas-to-window mapping of the current window size.
     private float scale;
@@ -41,6 +48,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public int LoadedTextureCount => loadedTextures.Count;
 
     public int LoadedFontCount => fonts.Count;
+
+    /// <summary>Shader and clip changes in the last drawn frame: each flushes the batch (for the frame profile).</summary>
+    public int Switches { get; private set; }
 
     /// <summary>Needs the window open: the shape shader is built on the window's GPU context.</summary>
     public RaylibRenderer()
@@ -70,43 +80,61 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         var frame = Time.FrameCount;
         frameNumber = frame;
+        Switches = 0;
         scale = Display.Scale;
         offset = Display.Offset;
         RL.BeginDrawing();
-        if (shader is not null) RL.BeginShaderMode(shader.Shader);
+        UseShapes();
         // Mirrored transforms (negative scale) reverse the winding; nothing in 2D wants culling.
         Rlgl.DisableBackfaceCulling();
         var commands = list.Commands;
         DrawBackdrop(commands);
         clipDepth = 0;
         // Nothing the game draws shows over the letterbox bars, a screen sliding off the canvas included.
-        PushClip(new Rect(0, 0, Display.CanvasSize.X, Display.CanvasSize.Y));
+        PushClip(new Rect(0, 0, Display.CanvasSize.X, Display.CanvasSize.Y), cut: false);
         if (shader is not null)
         {
             plan.Build(commands, scale, offset, clips[0], textBounds);
             if (plan.HoistedCount > 0) PaintHoisted(shader);
         }
 
+        pendingCount = 0;
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var cmd = ref commands[i];
             switch (cmd.Kind)
             {
-                case DrawKind.Rect when shader is not null && plan.IsPlanned(i): DrawPlanned(i); break;
-                case DrawKind.Rect: DrawRect(in cmd); break;
+                case DrawKind.Texture or DrawKind.Text when shader is not null: Defer(commands, i, frame); break;
                 case DrawKind.Texture: DrawTexture(in cmd, frame); break;
                 case DrawKind.Text: DrawText(in cmd, frame); break;
-                case DrawKind.PushClip: PushClip(cmd.Clip); break;
-                case DrawKind.PopClip: PopClip(); break;
+                case DrawKind.PushClip:
+                    var cut = shader is not null && CutsOnItsOwn(commands, i);
+                    if (!cut) DrawPending(commands, frame);
+                    PushClip(cmd.Clip, cut);
+                    break;
+                case DrawKind.PopClip:
+                    if (clipDepth > 1 && !clipCut[clipDepth - 1]) DrawPending(commands, frame);
+                    PopClip();
+                    break;
+                default:
+                    if (shader is not null && pendingCount > 0 && OverlapsPending(plan.Paints(i))) DrawPending(commands, frame);
+                    if (shader is not null && plan.IsPlanned(i)) DrawPlanned(i);
+                    else DrawRect(in cmd);
+                    break;
             }
         }
+        DrawPending(commands, frame);
         clipDepth = 0;
         if (scissorOn)
         {
             RL.EndScissorMode();
             scissorOn = false;
         }
-        if (shader is not null) RL.EndShaderMode();
+        if (shader is not null)
+        {
+            RL.EndShaderMode();
+            currentShader = 0;
+        }
         if (capturePath is not null)
         {
             CaptureSaved = SaveBackBuffer(capturePath);
@@ -153,12 +181,58 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         RL.ClearBackground(ClearColor);
     }
 
+    // ---- pictures and text, held back for the shapes that do not touch them ----
+
+    /// <summary>
+    /// Pictures and text use another shader than shapes, and every switch flushes the batch. So they wait, in order,
+    /// while the shapes after them that overlap none of them are drawn first (two drawings that do not overlap paint
+    /// the same pixels in either order), and go together when a shape does overlap one, or the clip changes.
+    /// </summary>
+    private void Defer(ReadOnlySpan<DrawCommand> commands, int index, int frame)
+    {
+        var box = plan.Paints(index);
+        if (box.IsEmpty)
+        {
+            // Nothing shows, so its place is no matter; drawn all the same, which keeps its texture marked as in use.
+            Draw(in commands[index], frame, clipCut[clipDepth - 1] ? Box.From(clips[clipDepth - 1]) : default);
+            return;
+        }
+        if (pendingCount == pending.Length)
+        {
+            Array.Resize(ref pending, pending.Length * 2);
+            Array.Resize(ref pendingCut, pending.Length);
+        }
+        pendingCut[pendingCount] = clipCut[clipDepth - 1] ? Box.From(clips[clipDepth - 1]) : default;
+        pending[pendingCount++] = index;
+        pendingBox = pendingCount == 1 ? box : DrawPlan.Union(pendingBox, box);
+    }
+
+    private bool OverlapsPending(in Box box)
+    {
+        if (box.IsEmpty || !box.Overlaps(in pendingBox)) return false;
+        for (var p = 0; p < pendingCount; p++)
+            if (plan.Paints(pending[p]).Overlaps(in box)) return true;
+        return false;
+    }
+
+    private void DrawPending(ReadOnlySpan<DrawCommand> commands, int frame)
+    {
+        for (var p = 0; p < pendingCount; p++) Draw(in commands[pending[p]], frame, pendingCut[p]);
+        pendingCount = 0;
+    }
+
+    private void Draw(in DrawCommand cmd, int frame, Box cut = default)
+    {
+        if (cmd.Kind == DrawKind.Text) DrawText(in cmd, frame, cut);
+        else DrawTexture(in cmd, frame);
+    }
+
     // ---- planned rectangles (see DrawPlan) ----
 
     /// <summary>The opaque plain quads nothing earlier overlaps, first and in one batch: colour only, no blending.</summary>
     private void PaintHoisted(ShapeShader shapes)
     {
-        RL.BeginShaderMode(shapes.Solid);
+        Use(shapes.Solid);
         Rlgl.DisableColorBlend();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         var quads = plan.Quads;
@@ -181,7 +255,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // Blending is not part of rlgl's batch state: what was batched must be drawn before it comes back on.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        RL.BeginShaderMode(shapes.Shader);
     }
 
     private static void SolidVertex(float x, float y)
@@ -207,18 +280,28 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 if (quads[q].Solid && !quads[q].Hoisted) solidArea += quads[q].Box.Area;
             // A shape's quads do not overlap, so its plain ones may come after its tested ones.
             var apart = solidArea >= SolidSwitchPixels;
-            EmitQuads(in shape, quads, solid: !apart, tested: true);
+            if (!apart || HasTested(in shape, quads))
+            {
+                UseShapes();
+                EmitQuads(in shape, quads, solid: !apart, tested: true);
+            }
             if (!apart) continue;
-            RL.BeginShaderMode(shader!.Solid);
+            Use(shader!.Solid);
             EmitQuads(in shape, quads, solid: true, tested: false);
-            RL.BeginShaderMode(shader.Shader);
         }
+    }
+
+    private static bool HasTested(in DrawPlan.Shape shape, ReadOnlySpan<DrawPlan.Quad> quads)
+    {
+        for (var q = shape.FirstQuad; q < shape.FirstQuad + shape.QuadCount; q++)
+            if (!quads[q].Solid && !quads[q].Hoisted) return true;
+        return false;
     }
 
     private static void EmitQuads(in DrawPlan.Shape shape, ReadOnlySpan<DrawPlan.Quad> quads, bool solid, bool tested)
     {
         var c = ToRaylib(shape.Color);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        // No texture of its own (see Shapes.BeginSmooth): the quads join the batch's current draw.
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (var q = shape.FirstQuad; q < shape.FirstQuad + shape.QuadCount; q++)
@@ -234,18 +317,18 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 SolidVertex(b.X1, b.Y0);
                 continue;
             }
-            ShapeVertex(in shape, b.X0, b.Y0);
-            ShapeVertex(in shape, b.X0, b.Y1);
-            ShapeVertex(in shape, b.X1, b.Y1);
-            ShapeVertex(in shape, b.X1, b.Y0);
+            ShapeVertex(in shape, quad.Straight, b.X0, b.Y0);
+            ShapeVertex(in shape, quad.Straight, b.X0, b.Y1);
+            ShapeVertex(in shape, quad.Straight, b.X1, b.Y1);
+            ShapeVertex(in shape, quad.Straight, b.X1, b.Y0);
         }
         Rlgl.End();
     }
 
-    /// <summary>A vertex of a distance-tested quad: texcoord |p| - half in local units, as the shape shader reads it.</summary>
-    private static void ShapeVertex(in DrawPlan.Shape shape, float x, float y)
+    /// <summary>A vertex of a distance-tested quad, with the texcoord the shape shader reads (see <see cref="DrawPlan.Texcoord"/>).</summary>
+    private static void ShapeVertex(in DrawPlan.Shape shape, byte straight, float x, float y)
     {
-        var t = Vector2.Abs((new Vector2(x, y) - shape.Center) / shape.Scale) - shape.Half;
+        var t = DrawPlan.Texcoord(in shape, straight, x, y);
         Rlgl.TexCoord2f(t.X, t.Y);
         Rlgl.Vertex3f(x, y, shape.Z);
     }
@@ -279,9 +362,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var m = DrawMath.LocalDownToWindow(cmd.Transform, scale, offset);
         if (shader is not null && cmd.BorderWidth <= ShapeShader.MaxBorder)
         {
+            UseShapes();
             SmoothFillOrOutline(m, DrawMath.Down(r), cmd.CornerRadius, cmd.Color, cmd.BorderWidth, cmd.BorderColor);
             return;
         }
+        UseTextured();
         PushMatrix(m);
         FillOrOutline(DrawMath.Down(r), cmd.CornerRadius, cmd.Color, cmd.BorderWidth, cmd.BorderColor, DrawMath.PixelsPerUnit(m));
         Rlgl.PopMatrix();
@@ -346,9 +431,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var round = cmd.CornerRadius >= radius - 0.01f;
         if (round && shader is not null)
         {
+            UseShapes();
             Shapes.SmoothSector(m, r.Center, radius, start, sweep, DrawMath.CornerSegments(radius * DrawMath.PixelsPerUnit(m)), ToRaylib(cmd.Color));
             return;
         }
+        UseTextured();
         PushMatrix(m);
         if (round)
         {
@@ -376,6 +463,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (source.Width <= 0 || source.Height <= 0) source = new Rect(0, 0, gpu.Width, gpu.Height);
         var tint = ToRaylib(cmd.Color);
         var m = DrawMath.LocalDownToWindow(cmd.Transform, scale, offset);
+        UseTextured();
 
         if (cmd.Filled && cmd.FillMethod == FillMethod.Radial360)
         {
@@ -466,12 +554,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     // ---- text ----
 
-    private void DrawText(in DrawCommand cmd, int frame)
+    /// <summary>Draws text; a non-empty <paramref name="cut"/> is the clip its glyphs are cut to, where no scissor does it.</summary>
+    private void DrawText(in DrawCommand cmd, int frame, Box cut = default)
     {
         var layout = cmd.Text;
         if (layout is null || cmd.Color.A <= 0.001f) return;
         var m = DrawMath.LocalDownToWindow(cmd.Transform, scale, offset);
-        textRuns.Draw(layout, cmd.Color, m, DrawMath.IsPixelAligned(m, scale), scale, frame);
+        UseTextured();
+        textRuns.Draw(layout, cmd.Color, m, DrawMath.IsPixelAligned(m, scale), scale, frame, cut);
 
         var lines = layout.Lines;
         for (var i = 0; i < lines.Count; i++)
@@ -481,6 +571,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (c.A <= 0.001f) continue;
             if (shader is not null)
             {
+                UseShapes();
                 Shapes.SmoothRounded(m, DrawMath.Down(rect), 0, 0, ToRaylib(c));
                 continue;
             }
@@ -492,13 +583,52 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     // ---- clipping ----
 
-    private void PushClip(Rect canvasClip)
+    /// <summary>
+    /// Whether what the clip pushed at <paramref name="push"/> holds up to its pop is all cut to it without a scissor:
+    /// planned rectangles (the plan cuts their quads) and text of whole-pixel glyphs, upright and plain, whose quads
+    /// are cut here. Then the clip costs no flush, and its text may wait with the rest.
+    /// </summary>
+    private bool CutsOnItsOwn(ReadOnlySpan<DrawCommand> commands, int push)
+    {
+        for (var i = push + 1; i < commands.Length; i++)
+        {
+            ref readonly var cmd = ref commands[i];
+            switch (cmd.Kind)
+            {
+                case DrawKind.PopClip: return true;
+                case DrawKind.Rect when plan.IsPlanned(i): continue;
+                case DrawKind.Text when cmd.Text is { } layout && layout.Lines.Count == 0 && !HasItalic(layout)
+                                        && DrawMath.IsPixelAligned(DrawMath.LocalDownToWindow(cmd.Transform, scale, offset), scale):
+                    continue;
+                default: return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool HasItalic(TextLayout layout)
+    {
+        var glyphs = layout.Glyphs;
+        for (var i = 0; i < glyphs.Count; i++)
+            if (glyphs[i].Italic) return true;
+        return false;
+    }
+
+    private void PushClip(Rect canvasClip, bool cut)
     {
         var rect = DrawMath.ClipToWindow(canvasClip, scale, offset);
         if (clipDepth > 0) rect = DrawMath.Intersect(rect, clips[clipDepth - 1]);
-        if (clipDepth == clips.Length) Array.Resize(ref clips, clips.Length * 2);
+        if (clipDepth == clips.Length)
+        {
+            Array.Resize(ref clips, clips.Length * 2);
+            Array.Resize(ref clipCut, clips.Length);
+            Array.Resize(ref scissorOf, clips.Length);
+        }
+        // A clip its contents are cut to keeps the scissor of the one around it.
+        scissorOf[clipDepth] = cut && clipDepth > 0 ? scissorOf[clipDepth - 1] : rect;
+        clipCut[clipDepth] = cut && clipDepth > 0;
         clips[clipDepth++] = rect;
-        Scissor(rect);
+        Scissor(scissorOf[clipDepth - 1]);
     }
 
     private void PopClip()
@@ -506,7 +636,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // The canvas clip pushed by Render stays until the frame ends, whatever the list pops.
         if (clipDepth <= 1) return;
         clipDepth--;
-        Scissor(clips[clipDepth - 1]);
+        Scissor(scissorOf[clipDepth - 1]);
     }
 
     /// <summary>Every scissor change flushes the batch: skip the ones that change nothing (a mask inside the canvas' own clip).</summary>
@@ -514,11 +644,31 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (scissorOn && rect == scissor) return;
         scissor = rect;
+        Switches++;
         scissorOn = true;
         RL.BeginScissorMode(rect.X, rect.Y, rect.Width, rect.Height);
     }
 
     // ---- helpers ----
+
+    /// <summary>Switches shader (which flushes the batch) only when it is another one.</summary>
+    private void Use(Shader s)
+    {
+        if (s.Id == currentShader) return;
+        currentShader = s.Id;
+        Switches++;
+        RL.BeginShaderMode(s);
+    }
+
+    private void UseShapes()
+    {
+        if (shader is not null) Use(shader.Shader);
+    }
+
+    private void UseTextured()
+    {
+        if (shader is not null) Use(shader.Textured);
+    }
 
     private static void PushMatrix(in Matrix3x2 m)
     {

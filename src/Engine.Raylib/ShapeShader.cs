@@ -4,15 +4,16 @@ using RL = Raylib_cs.Raylib;
 namespace Zelt.Engine.Raylib;
 
 /// <summary>
-/// The one shader the renderer draws everything with, so switching between shapes, pictures and text never flushes
-/// the batch. Shapes compute their signed distance to their edge per pixel and turn the last pixel into coverage, so
-/// edges are smooth without multisampling. rlgl's batch carries only position, texture coordinate and colour for
-/// sure, so a shape's data rides in the texture coordinate and in the position's z, which 2D drawing leaves free:
+/// The renderer's shaders. Shapes compute their signed distance to their edge per pixel and turn the last pixel into
+/// coverage, so edges are smooth without multisampling. rlgl's batch carries only position, texture coordinate and
+/// colour for sure, so a shape's data rides in the texture coordinate and in the position's z, which 2D drawing leaves
+/// free:
 /// <list type="bullet">
-/// <item>z from -1 to 0 (rlgl's own depth, which every Raylib draw gets): textured and tinted;</item>
+/// <item>z from -1 to 0 (rlgl's own depth, which every Raylib draw gets): textured and tinted, with <see cref="Textured"/>;</item>
 /// <item>z below -1.5 (<see cref="SolidZ"/>): the vertex colour alone, with no texture to read;</item>
-/// <item>0 up to <see cref="CircleBase"/>: a quarter of a rounded rectangle, texcoord = |p| - half size, where p is the
-/// point from the centre in local units; z packs corner radius and border width;</item>
+/// <item>0 up to <see cref="CircleBase"/>: part of a rounded rectangle, texcoord = |p| - half size, where p is the
+/// point from the centre in local units (p - half along a strip that spans a straight side); z packs corner radius
+/// and border width;</item>
 /// <item>from <see cref="CircleBase"/>: a disc, texcoord = p; z packs the radius.</item>
 /// </list>
 /// Lengths are packed in 1/16 of a unit; integers below 2^24 stay exact in a float.
@@ -51,7 +52,6 @@ internal sealed class ShapeShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         flat in float fragShape;
-        uniform sampler2D texture0;
         out vec4 finalColor;
 
         float corner(vec2 t, float radius)
@@ -64,7 +64,7 @@ internal sealed class ShapeShader : IDisposable
         {
             if (fragShape < 0.0)
             {
-                finalColor = fragShape < -1.5 ? fragColor : texture(texture0, fragTexCoord) * fragColor;
+                finalColor = fragColor;
                 return;
             }
             vec2 t = fragTexCoord;
@@ -98,13 +98,35 @@ internal sealed class ShapeShader : IDisposable
         }
         """;
 
-    private ShapeShader(Shader shader, Shader solid)
+    // Pictures and glyphs: the texture tinted by the vertex colour, as Raylib's own shader draws them.
+    private const string TexturedFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * fragColor;
+        }
+        """;
+
+    private ShapeShader(Shader shader, Shader solid, Shader textured)
     {
         Shader = shader;
         Solid = solid;
+        Textured = textured;
     }
 
+    /// <summary>Shapes (distance-tested quads) and plain colour; it reads no texture.</summary>
     public Shader Shader { get; }
+
+    /// <summary>
+    /// Everything drawn from a texture: pictures, glyphs and Raylib's own textured draws. Apart from the shape shader
+    /// because a software renderer runs every branch of a shader for every pixel: a shader that both samples and
+    /// measures distances pays for both on each pixel, which costs more than the flush a switch of shaders takes.
+    /// </summary>
+    public Shader Textured { get; }
 
     /// <summary>Colour only: on a software renderer a pixel costs about half of one through <see cref="Shader"/>.</summary>
     public Shader Solid { get; }
@@ -112,15 +134,20 @@ internal sealed class ShapeShader : IDisposable
     /// <summary>The shader, or null (logged) when this GPU cannot build it; the renderer then draws shapes as meshes.</summary>
     public static ShapeShader? TryLoad()
     {
-        var shader = RL.LoadShaderFromMemory(Vertex, Fragment);
-        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault())
-        {
-            var solid = RL.LoadShaderFromMemory(Vertex, SolidFragment);
-            if (solid.Id != 0 && solid.Id != Rlgl.GetShaderIdDefault()) return new ShapeShader(shader, solid);
-            RL.UnloadShader(shader);
-        }
+        var shader = Load(Fragment);
+        var solid = Load(SolidFragment);
+        var textured = Load(TexturedFragment);
+        if (shader is { } s && solid is { } c && textured is { } t) return new ShapeShader(s, c, t);
+        foreach (var built in (ReadOnlySpan<Shader?>)[shader, solid, textured])
+            if (built is { } b) RL.UnloadShader(b);
         Log.Warning("Renderer: could not build the shape shader; drawing rounded shapes as meshes, with hard edges unless --msaa");
         return null;
+    }
+
+    private static Shader? Load(string fragment)
+    {
+        var shader = RL.LoadShaderFromMemory(Vertex, fragment);
+        return shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() ? shader : null;
     }
 
     /// <summary>The z of a rounded rectangle's vertices: radius and border width in local units.</summary>
@@ -134,5 +161,6 @@ internal sealed class ShapeShader : IDisposable
     {
         RL.UnloadShader(Shader);
         RL.UnloadShader(Solid);
+        RL.UnloadShader(Textured);
     }
 }

@@ -174,9 +174,9 @@ internal static class Shapes
 
     private static float AxisScale(float x, float y) => MathF.Max(1e-6f, MathF.Sqrt(x * x + y * y));
 
+    /// <summary>Starts smooth quads. They keep whatever texture the batch draws with: the shape shader reads none, and a switch would start another draw.</summary>
     private static void BeginSmooth(RColor color)
     {
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
     }

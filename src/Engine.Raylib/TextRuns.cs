@@ -18,9 +18,10 @@ internal sealed class TextRuns
 
     /// <summary>
     /// Draws the text through <paramref name="m"/> (local y-down to window). When <paramref name="snap"/> is set, glyphs
-    /// are placed at whole window pixels and drawn 1:1 from atlases rasterised at their window size: sharp.
+    /// are placed at whole window pixels and drawn 1:1 from atlases rasterised at their window size: sharp. A non-empty
+    /// <paramref name="cut"/> (window pixels; only for snapped upright glyphs) is where the glyph quads are cut to.
     /// </summary>
-    public void Draw(TextLayout layout, Color tint, in Matrix3x2 m, bool snap, float scale, int frame)
+    public void Draw(TextLayout layout, Color tint, in Matrix3x2 m, bool snap, float scale, int frame, Box cut = default)
     {
         var placed = Current(layout, scale, frame);
         for (var r = 0; r < placed.RunCount; r++)
@@ -29,7 +30,7 @@ internal sealed class TextRuns
             run.Atlas.LastUsedFrame = frame;
             Rlgl.SetTexture(run.Atlas.Font.Texture.Id);
             Rlgl.Begin(DrawMode.Quads);
-            for (var i = run.Start; i < run.Start + run.Count; i++) DrawGlyph(in placed.Glyphs[i], tint, m, snap);
+            for (var i = run.Start; i < run.Start + run.Count; i++) DrawGlyph(in placed.Glyphs[i], tint, m, snap, cut);
             Rlgl.End();
         }
     }
@@ -66,16 +67,35 @@ internal sealed class TextRuns
         return placed;
     }
 
-    private static void DrawGlyph(in Glyph g, Color tint, in Matrix3x2 m, bool snap)
+    private static void DrawGlyph(in Glyph g, Color tint, in Matrix3x2 m, bool snap, Box cut)
     {
         var color = RaylibRenderer.ToRaylib(g.Color * tint);
         if (color.A == 0) return;
         Corners(in g, m, snap, out var topLeft, out var bottomLeft, out var bottomRight, out var topRight);
+        var uv = g.Uv;
+        if (!cut.IsEmpty)
+        {
+            // Upright: the quad is (topLeft, bottomRight), and its texture coordinates run straight along both axes.
+            var box = new Box(topLeft.X, topLeft.Y, bottomRight.X, bottomRight.Y);
+            if (!box.Overlaps(in cut)) return;
+            var kept = box.Intersect(in cut);
+            if (kept != box)
+            {
+                var du = (uv.Z - uv.X) / (box.X1 - box.X0);
+                var dv = (uv.W - uv.Y) / (box.Y1 - box.Y0);
+                uv = new Vector4(uv.X + (kept.X0 - box.X0) * du, uv.Y + (kept.Y0 - box.Y0) * dv,
+                    uv.Z - (box.X1 - kept.X1) * du, uv.W - (box.Y1 - kept.Y1) * dv);
+                topLeft = new Vector2(kept.X0, kept.Y0);
+                bottomLeft = new Vector2(kept.X0, kept.Y1);
+                bottomRight = new Vector2(kept.X1, kept.Y1);
+                topRight = new Vector2(kept.X1, kept.Y0);
+            }
+        }
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Corner(g.Uv.X, g.Uv.Y, topLeft);
-        Corner(g.Uv.X, g.Uv.W, bottomLeft);
-        Corner(g.Uv.Z, g.Uv.W, bottomRight);
-        Corner(g.Uv.Z, g.Uv.Y, topRight);
+        Corner(uv.X, uv.Y, topLeft);
+        Corner(uv.X, uv.W, bottomLeft);
+        Corner(uv.Z, uv.W, bottomRight);
+        Corner(uv.Z, uv.Y, topRight);
     }
 
     /// <summary>A glyph's quad in window pixels.</summary>
@@ -148,7 +168,9 @@ internal sealed class TextRuns
             var font = atlas.Font;
             var rec = font.Recs[index];
             var info = font.Glyphs[index];
-            var pad = font.GlyphPadding;
+            // The atlas keeps more empty room around each glyph than bilinear sampling reaches (one texel); the quad
+            // takes only that texel, so the transparent rest is not run through the shader for nothing.
+            var pad = Math.Min(font.GlyphPadding, SampledPadding);
             var w = (float)font.Texture.Width;
             var h = (float)font.Texture.Height;
             var ttf = TrueTypeFont.For(g.Font);
@@ -166,6 +188,9 @@ internal sealed class TextRuns
             });
         }
     }
+
+    /// <summary>Texels around a glyph's bitmap that bilinear sampling can blend into what is drawn.</summary>
+    private const int SampledPadding = 1;
 
     /// <summary>The atlas size for a canvas font size: the size it covers in window pixels.</summary>
     internal static int PixelSize(float canvasSize, float scale) => Math.Max(1, (int)MathF.Round(canvasSize * scale));

@@ -96,6 +96,74 @@ public sealed class DrawPlanTests
         Assert.Equal(4 * 52 * 52 + 4 * 198 * 2, Painted(plan, 0, solid: false), 0.5f);
     }
 
+    public static TheoryData<string, float, float, int> Outlines => new()
+    {
+        // Four corners, a strip along each side and the plain inside as a cross of three.
+        { "rounded card", 100, 0, 11 },
+        // Square corners leave the cross no arms: its inside is one quad.
+        { "square card", 0, 0, 9 },
+        // A border band is only its corners and sides.
+        { "rounded border band", 100, 6, 8 },
+        { "border thicker than the radius", 4, 30, 8 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Outlines))]
+    public void A_strip_spanning_a_side_measures_the_same_edge_distance_as_one_split_at_the_middle(string what, float radius, float border, int quadCount)
+    {
+        var list = new DrawList();
+        ref var card = ref list.Add(DrawKind.Rect);
+        card = CardCommand();
+        card.CornerRadius = radius;
+        if (border > 0)
+        {
+            card.BorderWidth = border;
+            card.BorderColor = Color.Hex("#C9D3DD");
+            card.Color = Color.White with { A = 0 };
+        }
+        var plan = new DrawPlan();
+
+        plan.Build(list.Commands, Scale, Vector2.Zero, Canvas);
+
+        var shapes = plan.ShapesOf(0);
+        Assert.Equal(1, shapes.Length);
+        var shape = shapes[0];
+        Assert.Equal(quadCount, shape.QuadCount);
+        var quads = plan.Quads;
+        var straight = 0;
+        for (var q = shape.FirstQuad; q < shape.FirstQuad + shape.QuadCount; q++)
+        {
+            var quad = quads[q];
+            if (quad.Straight == 0) continue;
+            straight++;
+            for (var i = 0; i <= 8; i++)
+            for (var j = 0; j <= 8; j++)
+            {
+                var x = quad.Box.X0 + (quad.Box.X1 - quad.Box.X0) * i / 8;
+                var y = quad.Box.Y0 + (quad.Box.Y1 - quad.Box.Y0) * j / 8;
+                var split = EdgeDistance(DrawPlan.Texcoord(in shape, 0, x, y), shape.Z);
+                var spanning = EdgeDistance(DrawPlan.Texcoord(in shape, quad.Straight, x, y), shape.Z);
+                Assert.Equal(split.Outer, spanning.Outer, 3);
+                Assert.Equal(split.Inner, spanning.Inner, 3);
+            }
+        }
+        Assert.True(straight == 4, what);
+    }
+
+    /// <summary>What the shape shader turns into coverage: the signed distance to the edge, less the border's inside.</summary>
+    private static (float Outer, float Inner) EdgeDistance(Vector2 t, float z)
+    {
+        var border = MathF.Floor(z / ShapeShader.BorderShift);
+        var radius = (z - border * ShapeShader.BorderShift) / ShapeShader.Steps;
+        border /= ShapeShader.Steps;
+        static float Corner(Vector2 t, float r)
+        {
+            var q = t + new Vector2(r);
+            return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0) - r;
+        }
+        return (Corner(t, radius), border > 0 ? Corner(t + new Vector2(border), MathF.Max(radius - border, 0)) : 0);
+    }
+
     public static TheoryData<string, bool> FirstPainted => new()
     {
         { "nothing before it", true },

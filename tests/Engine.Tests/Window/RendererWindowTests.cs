@@ -5,8 +5,8 @@ using Zelt.Engine.Raylib;
 namespace Zelt.Engine.Tests.Window;
 
 /// <summary>
-/// The Raylib renderer in a real window (under Xvfb, Mesa's software renderer): a white rounded card on a dark
-/// background, letterboxed, read back from the frame it draws.
+/// The Raylib renderer in a real window (under Xvfb, Mesa's software renderer), read back from the frame it draws: a
+/// white rounded card on a dark background, letterboxed; and pictures and cards overlapping in both orders.
 /// </summary>
 [Collection("Engine statics")]
 public sealed class RendererWindowTests
@@ -14,7 +14,160 @@ public sealed class RendererWindowTests
     private static readonly Color Dark = Color.Hex("#202830");
 
     [WindowFact]
-    public async Task Rounded_corners_are_smooth_without_multisampling_and_the_bars_keep_the_clear_colour()
+    public Task Rounded_corners_are_smooth_without_multisampling_and_the_bars_keep_the_clear_colour() => OnDisplay(folder =>
+    {
+        var shot = Path.Combine(folder, "card.png");
+        // 600 x 960: scale 0.5, 30 px bars left and right.
+        using (var window = DesktopWindow.Open(new DesktopOptions { Width = 600, Height = 960 }))
+        {
+            Assert.NotNull(window);
+            using var host = new Host(new HostOptions { Input = window.Input, Renderer = window.Renderer });
+            var canvas = DarkCanvas();
+            var card = new SceneObject("Card", canvas);
+            card.RectTransform.Place(Vector2.Zero, new Vector2(540, 960), new Vector2(600, 400), new Vector2(0.5f, 0.5f));
+            var image = card.AddComponent<Image>();
+            image.CornerRadius = 120;
+            window.DrawFrame(host, 1 / 60.0);
+            window.Renderer.CaptureNextFrame(shot);
+            window.DrawFrame(host, 1 / 60.0);
+            Assert.True(window.Renderer.CaptureSaved, "the frame was not saved");
+        }
+
+        var png = PngPixels.Read(shot);
+        var bars = (RaylibRenderer.ClearColor.R, RaylibRenderer.ClearColor.G, RaylibRenderer.ClearColor.B, (byte)255);
+        Assert.Equal(bars, png[0, 480]);
+        Assert.Equal(bars, png[599, 10]);
+        var dark = (Dark.R8, Dark.G8, Dark.B8, (byte)255);
+        Assert.Equal(dark, png[31, 480]);
+        Assert.Equal(((byte)255, (byte)255, (byte)255, (byte)255), png[300, 480]);
+
+        // The card spans window x 150..450, y 380..580, with 60 px corners. Where its top-left corner bends, the edge
+        // must fade through shades of grey; a hard edge would show only the dark and the white.
+        var shades = png.CountColors(150, 380, 30, 30);
+        Assert.True(shades >= 6, $"the corner's edge has {shades} colours: hard, not smoothed");
+    });
+
+    [WindowFact]
+    public Task Pictures_held_back_for_later_shapes_still_go_under_the_shapes_that_cover_them() => OnDisplay(folder =>
+    {
+        var shot = Path.Combine(folder, "order.png");
+        var picture = Texture.FromPngBytes(Services.TestPng.Make(4, 4));
+        var list = new DrawList();
+        // Canvas units, y up; the window is 540 x 960, half the canvas, so window y = (1920 - y) / 2.
+        Fill(list, new Rect(0, 0, 1080, 1920), Dark);
+        // A red picture, then a white card over its lower right: window x 75..175, y 135..235.
+        Picture(list, picture, new Rect(100, 1500, 200, 200), Red);
+        Fill(list, new Rect(150, 1450, 200, 200), Color.White);
+        // A blue picture and a green card that do not touch: either may go first.
+        Picture(list, picture, new Rect(600, 1500, 200, 200), Blue);
+        Fill(list, new Rect(600, 1000, 200, 200), Green);
+        // A white card, then a red picture over its lower right: the picture stays on top.
+        Fill(list, new Rect(100, 600, 200, 200), Color.White);
+        Picture(list, picture, new Rect(150, 550, 200, 200), Red);
+        using (var window = DesktopWindow.Open(new DesktopOptions { Width = 540, Height = 960 }))
+        {
+            Assert.NotNull(window);
+            using var host = new Host(new HostOptions { Input = window.Input, Renderer = window.Renderer });
+            window.DrawFrame(host, 1 / 60.0);
+            window.Renderer.Render(list);
+            window.Renderer.CaptureNextFrame(shot);
+            window.Renderer.Render(list);
+            Assert.True(window.Renderer.CaptureSaved, "the frame was not saved");
+        }
+
+        var png = PngPixels.Read(shot);
+        var white = ((byte)255, (byte)255, (byte)255, (byte)255);
+        Assert.Equal(Opaque(Red), png[60, 120]);
+        Assert.Equal(white, png[120, 180]);
+        Assert.Equal(Opaque(Blue), png[350, 160]);
+        Assert.Equal(Opaque(Green), png[350, 410]);
+        Assert.Equal(white, png[60, 570]);
+        Assert.Equal(Opaque(Red), png[120, 630]);
+    });
+
+    [WindowFact]
+    public Task Text_cut_to_its_mask_without_a_scissor_shows_inside_it_what_it_shows_unmasked_and_nothing_outside() => OnDisplay(folder =>
+    {
+        var whole = Path.Combine(folder, "whole.png");
+        var masked = Path.Combine(folder, "masked.png");
+        using (var window = DesktopWindow.Open(new DesktopOptions { Width = 540, Height = 960 }))
+        {
+            Assert.NotNull(window);
+            using var host = new Host(new HostOptions { Input = window.Input, Renderer = window.Renderer });
+            Text.TextFixtures.UseGameFonts();
+            var canvas = DarkCanvas();
+            // The box: canvas 300 x 60 at the centre, window x 195..345, y 465..495; its text runs past all its sides.
+            var box = new SceneObject("Box", canvas);
+            box.RectTransform.Place(Vector2.Zero, new Vector2(540, 960), new Vector2(300, 60), new Vector2(0.5f, 0.5f));
+            var mask = box.AddComponent<Mask>();
+            var label = Text.TextFixtures.Label(box, "Digite seu e-mail", 600, 120, new Vector2(150, 30));
+            label.FontSize = 80;
+            label.Color = Color.White;
+            mask.Enabled = false;
+            window.DrawFrame(host, 1 / 60.0);
+            window.Renderer.CaptureNextFrame(whole);
+            window.DrawFrame(host, 1 / 60.0);
+            mask.Enabled = true;
+            window.DrawFrame(host, 1 / 60.0);
+            window.Renderer.CaptureNextFrame(masked);
+            window.DrawFrame(host, 1 / 60.0);
+        }
+
+        var unmasked = PngPixels.Read(whole);
+        var cut = PngPixels.Read(masked);
+        var dark = (Dark.R8, Dark.G8, Dark.B8, (byte)255);
+        var spills = 0;
+        for (var y = 0; y < cut.Height; y++)
+        for (var x = 0; x < cut.Width; x++)
+        {
+            var inside = x is >= 195 and < 345 && y is >= 465 and < 495;
+            if (inside)
+            {
+                Assert.Equal(unmasked[x, y], cut[x, y]);
+                continue;
+            }
+            Assert.Equal(dark, cut[x, y]);
+            if (unmasked[x, y] != dark) spills++;
+        }
+        Assert.True(spills > 100, $"the text shows only {spills} pixels outside its box: the mask cuts nothing");
+    });
+
+    /// <summary>A canvas with the dark background over all of it.</summary>
+    private static SceneObject DarkCanvas()
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var background = new SceneObject("Background", canvas);
+        background.RectTransform.Stretch();
+        background.AddComponent<Image>().Color = Dark;
+        return canvas;
+    }
+
+    private static readonly Color Red = Color.Hex("#FF0000");
+    private static readonly Color Blue = Color.Hex("#0000FF");
+    private static readonly Color Green = Color.Hex("#00FF00");
+
+    private static (byte, byte, byte, byte) Opaque(Color c) => (c.R8, c.G8, c.B8, (byte)255);
+
+    private static void Fill(DrawList list, Rect rect, Color color)
+    {
+        ref var c = ref list.Add(DrawKind.Rect);
+        c.Transform = Matrix3x2.Identity;
+        c.Rect = rect;
+        c.Color = color;
+    }
+
+    private static void Picture(DrawList list, Texture texture, Rect rect, Color tint)
+    {
+        ref var c = ref list.Add(DrawKind.Texture);
+        c.Transform = Matrix3x2.Identity;
+        c.Rect = rect;
+        c.Texture = texture;
+        c.Color = tint;
+    }
+
+    /// <summary>Runs <paramref name="test"/> with its own X display and a scratch folder for the screenshot.</summary>
+    private static async Task OnDisplay(Action<string> test)
     {
         using var display = await XDisplay.OpenAsync();
         // The window opens in this process: its native side reads the process environment, which .NET's copy does not reach.
@@ -23,39 +176,7 @@ public sealed class RendererWindowTests
         var folder = Directory.CreateTempSubdirectory("zelt-renderer-");
         try
         {
-            var shot = Path.Combine(folder.FullName, "card.png");
-            // 600 x 960: scale 0.5, 30 px bars left and right.
-            using (var window = DesktopWindow.Open(new DesktopOptions { Width = 600, Height = 960 }))
-            {
-                Assert.NotNull(window);
-                using var host = new Host(new HostOptions { Input = window.Input, Renderer = window.Renderer });
-                var canvas = new SceneObject("Canvas");
-                canvas.AddComponent<Canvas>();
-                var background = new SceneObject("Background", canvas);
-                background.RectTransform.Stretch();
-                background.AddComponent<Image>().Color = Dark;
-                var card = new SceneObject("Card", canvas);
-                card.RectTransform.Place(Vector2.Zero, new Vector2(540, 960), new Vector2(600, 400), new Vector2(0.5f, 0.5f));
-                var image = card.AddComponent<Image>();
-                image.CornerRadius = 120;
-                window.DrawFrame(host, 1 / 60.0);
-                window.Renderer.CaptureNextFrame(shot);
-                window.DrawFrame(host, 1 / 60.0);
-                Assert.True(window.Renderer.CaptureSaved, "the frame was not saved");
-            }
-
-            var png = PngPixels.Read(shot);
-            var bars = (RaylibRenderer.ClearColor.R, RaylibRenderer.ClearColor.G, RaylibRenderer.ClearColor.B, (byte)255);
-            Assert.Equal(bars, png[0, 480]);
-            Assert.Equal(bars, png[599, 10]);
-            var dark = (Dark.R8, Dark.G8, Dark.B8, (byte)255);
-            Assert.Equal(dark, png[31, 480]);
-            Assert.Equal(((byte)255, (byte)255, (byte)255, (byte)255), png[300, 480]);
-
-            // The card spans window x 150..450, y 380..580, with 60 px corners. Where its top-left corner bends, the edge
-            // must fade through shades of grey; a hard edge would show only the dark and the white.
-            var shades = png.CountColors(150, 380, 30, 30);
-            Assert.True(shades >= 6, $"the corner's edge has {shades} colours: hard, not smoothed");
+            test(folder.FullName);
         }
         finally
         {
