@@ -1,4 +1,4 @@
-namespace Zelt.Minigames;
+namespace Zelt.MiniGames;
 
 /// <summary>A game screen that can be left for the map (the result screen and the pause menu call it).</summary>
 public interface IMinigameQuit

@@ -2,7 +2,7 @@ using System.Numerics;
 using Zelt.Engine;
 using Zelt.UI;
 
-namespace Zelt.Minigames;
+namespace Zelt.MiniGames;
 
 /// <summary>One marker's state.</summary>
 public record struct ResultsMarkerInfo(bool IsMarked, bool IsCorrect);

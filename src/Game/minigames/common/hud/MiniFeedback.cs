@@ -3,7 +3,7 @@ using Zelt.Engine;
 using Zelt.Transitions;
 using Zelt.UI;
 
-namespace Zelt.Minigames;
+namespace Zelt.MiniGames;
 
 /// <summary>The right-or-wrong banner after an answer: a bar that fills in the verdict's colour and a text that slides in.</summary>
 public class MiniFeedback : Component, IInterfaceTransition

@@ -2,7 +2,7 @@ using Zelt.Engine;
 using Zelt.Helper;
 using Zelt.Transitions;
 
-namespace Zelt.Minigames;
+namespace Zelt.MiniGames;
 
 /// <summary>The NPC's message bubble: shown with a message, hidden again by its Next button, which then calls the game on.</summary>
 public class NpcContextController : Component

@@ -1,7 +1,7 @@
 using Zelt.Engine;
 using Zelt.Navigation;
 
-namespace Zelt.Minigames;
+namespace Zelt.MiniGames;
 
 /// <summary>The HUD's pause button: opens the pause menu ("Settings") over the game, which pauses it.</summary>
 public class MiniGamePauseButton : Component

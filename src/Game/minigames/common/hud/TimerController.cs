@@ -2,7 +2,7 @@ using System.Globalization;
 using Zelt.Engine;
 using Zelt.Transitions;
 
-namespace Zelt.Minigames;
+namespace Zelt.MiniGames;
 
 /// <summary>
 /// A game's countdown. It has no clock of its own: the game feeds it each frame's seconds while it wants it to run,

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Zelt.Engine;
 
-namespace Zelt.Minigames;
+namespace Zelt.MiniGames;
 
 /// <summary>Time texts of the performance records; every time is UTC, from the game's clock.</summary>
 public static class DateHelper

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Zelt.Engine;
 
-namespace Zelt.Minigames;
+namespace Zelt.MiniGames;
 
 /// <summary>The six games' records: each closes its base once and then posts its JSON through its sender.</summary>
 public class JuntePlayerPerformanceData(string? levelId, string? miniGameType) : MinigamePlayerPerformanceData(levelId, miniGameType)

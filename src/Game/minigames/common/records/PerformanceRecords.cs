@@ -4,7 +4,7 @@ using Zelt.Network;
 using Zelt.Progression;
 using Zelt;
 
-namespace Zelt.Minigames;
+namespace Zelt.MiniGames;
 
 /// <summary>How a play ended; written as its number.</summary>
 public enum MiniGameEndReason

@@ -2,7 +2,7 @@ using Zelt.Debugging;
 using Zelt.Engine;
 using Zelt.Network;
 
-namespace Zelt.Minigames;
+namespace Zelt.MiniGames;
 
 /// <summary>
 /// Posts finished records to the logging API. A failed post goes to the session's failed-post queue, to be resent
