@@ -19,6 +19,7 @@ public static class GameSetup
         UiTemplates.Register();
         Helper.UiSounds.Register();
         Helper.GameMusic.Register();
+        MiniGames.MinigameSounds.Register();
         BootScene.Register();
         AuthScene.Register();
         MapScene.Register();

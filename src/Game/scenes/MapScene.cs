@@ -20,6 +20,8 @@ public static class MapScene
     [
         LevelsMap.LevelsMapScreenView.Build,
         Introduction.IntroductionScreenView.Build,
+        MiniGames.ResourceGamesMenuView.Build,
+        MiniGames.TutorialPanelView.Build,
         .. HubStandIns.Views(),
     ];
 

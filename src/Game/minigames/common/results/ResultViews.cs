@@ -13,7 +13,7 @@ using Theme = Zelt.Theme.Theme;
 public static class MiniGameFeedbackPanelView
 {
     public const string ROOT_NAME = "MiniGameFeedbackPanel";
-    public const string TRY_AGAIN_KEY = "minigame_feedback_panel_btn_try_again";
+    public const string TRY_AGAIN_KEY = "minigames_common_btn_try_again";
     public const string TITLE_KEY = "minigame_feedback_panel_title";
     public const float STAR_SIZE = 190;
     private const float CARD_TOP = 380;
@@ -146,7 +146,7 @@ public static class ResourceGameFeedbackPanelView
 {
     public const string ROOT_NAME = "ResourceGameFeedbackPanel";
     public const string EXIT_KEY = "common_exit";
-    public const string TRY_AGAIN_KEY = "minigame_feedback_panel_btn_try_again";
+    public const string TRY_AGAIN_KEY = "minigames_common_btn_try_again";
     private const float CARD_TOP = 560;
 
     public static class Names
@@ -176,7 +176,7 @@ public static class ResourceGameFeedbackPanelView
 public static class ResourceGamesMenuView
 {
     public const string ROOT_NAME = "ResourceGamesMenu";
-    public const string TITLE_KEY = "resource_games_menu_title";
+    public const string TITLE_KEY = "resourcegame_menu_title";
     public const string BACK_KEY = "common_go_back";
     private const float CARD_TOP = 640;
 
