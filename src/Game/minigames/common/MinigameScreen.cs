@@ -236,6 +236,9 @@ public abstract class MinigameScreen<TGameData> : Screen, IMinigameQuit, IMiniga
     {
         if (perfData is { HasEnded: false }) perfData.Finish(MiniGameEndReason.Reload);
         IsCounting = false;
+        // The reload reloads whatever is on top: under the pause menu or a result, that would be the wrong screen.
+        if (NavigationController is { } navigation && !ReferenceEquals(navigation.CurrentScreen, this))
+            navigation.NavigateTo(ScreenName, null, true);
         NavigationController?.ReloadCurrentScreen(NavigationProps);
     }
 }
