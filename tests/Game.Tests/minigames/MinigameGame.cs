@@ -78,9 +78,14 @@ public sealed class MinigameGame : IDisposable
         }
     }
 
-    /// <summary>The first level of the pack whose game is <paramref name="miniGameType"/>.</summary>
-    public static LevelData PackLevel(string miniGameType, int nth = 0) =>
-        GameDataController.GameContent.MapContent.LevelCollection!.Levels!.Where(l => l.MiniGameType == miniGameType).ElementAt(nth);
+    /// <summary>The levels of the built-in pack in <paramref name="language"/>, read from its file (no game needs to run).</summary>
+    public static IReadOnlyList<LevelData> PackLevels(string language = "pt-BR") =>
+        Json.Deserialize<ContentPack>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "game-content", language, "game-content.json")))!
+            .MapContent!.LevelCollection!.Levels!;
+
+    /// <summary>The <paramref name="nth"/> level of the built-in pack whose game is <paramref name="miniGameType"/>.</summary>
+    public static LevelData PackLevel(string miniGameType, int nth = 0, string language = "pt-BR") =>
+        PackLevels(language).Where(l => l.MiniGameType == miniGameType).ElementAt(nth);
 
     /// <summary>Enters the game as the introduction does: its route with the level's record as props.</summary>
     public void Enter(LevelData level)
