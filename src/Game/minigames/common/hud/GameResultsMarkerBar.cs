@@ -12,7 +12,19 @@ public class GameResultsMarkerBar : Component
 {
     public const string BAR = "Bar";
 
-    public ListControllerConfig MistakePointsListConfig { get; set; }
+    private ListControllerConfig config;
+
+    /// <summary>How the markers render; setting it (the view does, after creation) makes the list anew.</summary>
+    public ListControllerConfig MistakePointsListConfig
+    {
+        get => config;
+        set
+        {
+            config = value;
+            ListController = new ListController<ResultsMarkerInfo>(value);
+        }
+    }
+
     public ListController<ResultsMarkerInfo>? ListController { get; private set; }
 
     private readonly List<ResultsMarkerInfo> markerDataList = new();

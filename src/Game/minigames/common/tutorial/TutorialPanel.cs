@@ -18,7 +18,20 @@ public class TutorialPanel : Screen, ITutorialPanel
 {
     public const string SCREEN_NAME = "Tutorial";
 
-    public ListControllerConfig ListConfig { get; set; }
+    private ListControllerConfig listConfig;
+
+    /// <summary>How the steps render; setting it (the view does, after creation) adopts the steps already placed.</summary>
+    public ListControllerConfig ListConfig
+    {
+        get => listConfig;
+        set
+        {
+            listConfig = value;
+            renderController = new ListController<TutorialStepData>(value);
+            renderController.CacheComponents();
+        }
+    }
+
     public ListController<TutorialStepData>? renderController { get; private set; }
     public Button? BackButton { get; private set; }
     public ImageAlphaTransition? BackgroundTransition { get; private set; }
@@ -36,8 +49,7 @@ public class TutorialPanel : Screen, ITutorialPanel
         BackButton = Require<Button>(Names.Back);
         BackgroundTransition = Require<ImageAlphaTransition>(Names.Background);
         ContainerTransition = Require<MovementTransition>(Names.Container);
-        renderController = new ListController<TutorialStepData>(ListConfig);
-        renderController.CacheComponents();
+        ListConfig = listConfig;
         ForceOffScreen();
     }
 
