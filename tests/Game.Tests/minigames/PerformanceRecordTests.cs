@@ -149,6 +149,7 @@ public sealed partial class PerformanceRecordTests(BackendFixture backend) : ICl
             game.Host.RunUntil("the resends", () => queue.InFlight.Count == 0, 20);
         }
 
-        Assert.Equal(["junte", "image_quiz", "true_false", "npcPickOptions", "ritmo", "decisao"], game.Records(6).Select(r => r.Kind));
+        // Resends run side by side, so they may land in any order.
+        Assert.Equal(["decisao", "image_quiz", "junte", "npcPickOptions", "ritmo", "true_false"], game.Records(6).Select(r => r.Kind).Order(StringComparer.Ordinal));
     }
 }
