@@ -20,6 +20,7 @@ public static class GameSetup
         Helper.UiSounds.Register();
         Helper.GameMusic.Register();
         MiniGames.MinigameSounds.Register();
+        MiniGames.PopupViews.Register();
         BootScene.Register();
         AuthScene.Register();
         MapScene.Register();
