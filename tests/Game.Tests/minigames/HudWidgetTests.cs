@@ -109,10 +109,10 @@ public sealed class HudWidgetTests
         Assert.Equal(success ? MiniFeedback.GOOD_FEEDBACK_COLOR : MiniFeedback.BAD_FEEDBACK_COLOR, banner.TextBar!.Color);
         Assert.Equal(success ? 1 : 0, banner.TextBar.FillOrigin);
         Assert.InRange(banner.TextBar.FillAmount, 0.001f, 0.2f);
-        Assert.Equal(success, banner.Text.RectTransform.LocalPosition.X > 250);
+        Assert.Equal(success, banner.Text.RectTransform.AnchoredPosition.X > 250);
         host.RunFor(3);
         Assert.Equal(1f, banner.TextBar.FillAmount);
-        Assert.Equal(0f, banner.Text.RectTransform.LocalPosition.X, 1);
+        Assert.Equal(0f, banner.Text.RectTransform.AnchoredPosition.X, 1);
     }
 
     [Fact]

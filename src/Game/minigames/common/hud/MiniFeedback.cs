@@ -57,9 +57,10 @@ public class MiniFeedback : Component, IInterfaceTransition
         }
         if (Text is not null)
         {
+            // From the banner's middle, off to the verdict's side, and back.
             var rect = Text.RectTransform;
-            rect.LocalPosition = new Vector2(success ? SLIDE_FROM : -SLIDE_FROM, 0);
-            rect.DoLocalMoveX(0, SLIDE_SECONDS).SetEase(Ease.OutCubic);
+            rect.AnchoredPosition = new Vector2(success ? SLIDE_FROM : -SLIDE_FROM, 0);
+            rect.DoAnchorPosX(0, SLIDE_SECONDS).SetEase(Ease.OutCubic);
         }
         TransitionIn();
     }

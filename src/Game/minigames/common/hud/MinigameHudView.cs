@@ -45,13 +45,20 @@ public static class MinigameHudView
         var bar = Ui.Panel(root, Names.TopBar, BarColour, BAR_HEIGHT / 2, new Vector2(0.5f, 1),
             new Vector2(0, -Theme.SpaceM - BAR_HEIGHT / 2), new Vector2(Theme.CardWidth, BAR_HEIGHT));
         var row = Ui.Fill(bar.SceneObject, "Row");
-        Stacks.Row(row, new Padding(20, 28, 0, 0), Theme.SpaceM, Alignment.MiddleCenter);
+        KeepOwnHeights(Stacks.Row(row, new Padding(20, 28, 0, 0), Theme.SpaceM, Alignment.MiddleCenter));
         var pause = PauseButton(row);
         Stacks.Gap(row, 0).GetComponent<LayoutElement>()!.FlexibleWidth = 1;
         var timer = Timer(row);
         Stacks.Gap(row, 0).GetComponent<LayoutElement>()!.FlexibleWidth = 1;
         var markers = MarkerBar(row);
         return (timer, markers, pause);
+    }
+
+    // The bar's pieces are round: the row lines them up without stretching them to its height.
+    private static void KeepOwnHeights(HorizontalLayoutGroup row)
+    {
+        row.ChildControlHeight = false;
+        row.ChildForceExpandHeight = false;
     }
 
     public static MiniGamePauseButton PauseButton(SceneObject parent)
@@ -89,7 +96,7 @@ public static class MinigameHudView
         Stacks.Size(holder, width, MARKER_SIZE);
         var list = new SceneObject(GameResultsMarkerBar.BAR, holder);
         list.RectTransform.Stretch();
-        Stacks.Row(list, default, Theme.SpaceS, Alignment.MiddleRight);
+        KeepOwnHeights(Stacks.Row(list, default, Theme.SpaceS, Alignment.MiddleRight));
         var markers = holder.AddComponent<GameResultsMarkerBar>();
         markers.MistakePointsListConfig = new ListControllerConfig
         {
@@ -167,7 +174,8 @@ public static class MinigameHudView
         npc.SceneObject.RectTransform.Place(new Vector2(0, 1), new Vector2(Theme.CardPadding + NPC_SIZE / 2, NPC_SIZE / 2 - 30), new Vector2(NPC_SIZE, NPC_SIZE));
         Stacks.Size(npc.SceneObject).IgnoreLayout = true;
         Ui.Icon(npc.SceneObject, "Icon", FontAwesome.User, NPC_SIZE * 0.5f, Theme.Primary).SceneObject.RectTransform.Stretch();
-        Gap(card, Theme.SpaceL);
+        // Room for the portrait, which hangs over the card's top edge.
+        Gap(card, NPC_SIZE / 2 - 10);
         var message = Label(card, NpcContextController.MESSAGE, Raw(""), Theme.Body, 230);
         message.AutoSize = true;
         message.MinFontSize = Theme.FontSmall;

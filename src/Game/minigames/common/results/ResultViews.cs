@@ -75,7 +75,7 @@ public static class MiniGameFeedbackPanelView
     /// <summary>A phrase of up to three lines, shrinking before it is cut.</summary>
     public static Text Phrase(SceneObject card, string name)
     {
-        var text = Label(card, name, Raw(""), Theme.Body, 170);
+        var text = Label(card, name, Raw(""), new TextStyle(Theme.FontBody, Theme.TextDark, FontWeight.SemiBold, TextAlignment.MiddleCenter), 170);
         text.AutoSize = true;
         text.MinFontSize = Theme.FontSmall;
         text.MaxFontSize = Theme.FontBody;
@@ -130,7 +130,7 @@ public static class MiniGameCompleteTextPanelView
     {
         var root = OverlayView.Root(ROOT_NAME, Names.Background);
         var card = OverlayView.SlidingCard(root, Names.Panel, CARD_TOP);
-        var text = Label(card, Names.Text, Raw(""), Theme.Body, 480);
+        var text = Label(card, Names.Text, Raw(""), new TextStyle(Theme.FontBody, Theme.TextDark, FontWeight.SemiBold, TextAlignment.MiddleCenter), 360);
         text.AutoSize = true;
         text.MinFontSize = Theme.FontSmall;
         text.MaxFontSize = Theme.FontBody;
