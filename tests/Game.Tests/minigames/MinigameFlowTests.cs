@@ -138,6 +138,25 @@ public sealed class MinigameFlowTests(BackendFixture backend) : IClassFixture<Ba
     }
 
     [Fact]
+    public void The_introductions_tutorial_button_opens_the_games_tutorial_on_the_map_and_goes_back_to_the_level()
+    {
+        using var game = Game();
+        game.Map.OpenMap();
+        game.Router.NavigateTo(Introduction.IntroductionScreen.SCREEN_NAME, Json.Serialize(Level), true);
+        game.Settle();
+
+        game.Tap(Introduction.IntroductionScreenView.ROOT_NAME + "/" + Introduction.IntroductionScreenView.Names.Card + "/" + Introduction.IntroductionScreenView.Names.Tutorial);
+        game.Settle();
+        Assert.Equal(TutorialPanel.SCREEN_NAME, game.Current);
+        Assert.Equal(4, game.Screen<TutorialPanel>().Steps.Count);
+
+        game.Tap(TutorialPanelView.ROOT_NAME + "/" + TutorialPanelView.Names.Container + "/" + TutorialPanelView.Names.Back);
+        game.Settle();
+        Assert.Equal(Introduction.IntroductionScreen.SCREEN_NAME, game.Current);
+        Assert.Empty(game.Records());
+    }
+
+    [Fact]
     public void The_pause_menu_freezes_the_countdown_and_coming_back_resumes_without_parsing_again()
     {
         using var game = Game();
@@ -146,6 +165,8 @@ public sealed class MinigameFlowTests(BackendFixture backend) : IClassFixture<Ba
         var screen = probe.Screen(game);
         var level = screen.currentLevelData;
         var record = screen.perfData;
+        var device = Assert.IsType<NullAudioDevice>(AudioManager.Device);
+        var music = device.MusicStarted.Count;
         game.Host.RunFor(2);
         var before = screen.Timer!.CurrentTimer;
 
@@ -161,6 +182,8 @@ public sealed class MinigameFlowTests(BackendFixture backend) : IClassFixture<Ba
         game.Settle();
         Assert.Equal(probe.Route, game.Current);
         Assert.Same(level, screen.currentLevelData);
+        Assert.Equal(MinigameSounds.PLAYLIST, AudioManager.CurrentPlaylist);
+        Assert.Equal(music, device.MusicStarted.Count);
         Assert.Same(record, screen.perfData);
         Assert.Equal(1, screen.StartCount);
         Assert.InRange(screen.Timer.CurrentTimer, left - 1.5f, left - 0.2f);

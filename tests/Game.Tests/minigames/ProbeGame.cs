@@ -37,6 +37,8 @@ public sealed class ProbeGameScreen : MinigameScreen<ProbeGameData>
 
     protected override string GameName => Route;
 
+    protected override bool SwitchesMusicOnTransitionIn => true;
+
     protected override void Awake()
     {
         ScreenName = Route;

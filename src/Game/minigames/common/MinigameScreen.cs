@@ -58,6 +58,9 @@ public abstract class MinigameScreen<TGameData> : Screen, IMinigameQuit, IMiniga
     /// <summary>A fresh record of the play, opened at the set-up.</summary>
     protected abstract MinigamePlayerPerformanceData CreateRecord(LevelData level);
 
+    /// <summary>Games that switch the music to "MiniGame" themselves on every transition in (the rest leave it to the introduction).</summary>
+    protected virtual bool SwitchesMusicOnTransitionIn => false;
+
     /// <summary>Called on every resume (a transition in after the first).</summary>
     protected virtual void OnResume() { }
 
@@ -69,6 +72,8 @@ public abstract class MinigameScreen<TGameData> : Screen, IMinigameQuit, IMiniga
     public override void TransitionIn()
     {
         IsPaused = false;
+        // The playlist already playing carries on: a resume never restarts the music.
+        if (SwitchesMusicOnTransitionIn) AudioManager.PlayPlaylist(MinigameSounds.PLAYLIST);
         SceneObject.SetActive(true);
         if (haveDisplayedTutorial)
         {

@@ -25,8 +25,20 @@ public static class PerformanceSenders
     /// <summary>When the record has just closed, posts its JSON without waiting; answers whether it closed.</summary>
     public static bool Post(MinigamePlayerPerformanceData record, bool closed, Sender sender)
     {
-        if (closed) Send(sender, record.ToJson()).Forget(sender.Label.Trim());
-        return closed;
+        if (!closed) return false;
+        string json;
+        try
+        {
+            json = record.ToJson();
+        }
+        catch (Exception e)
+        {
+            // A record that cannot be written is lost, but the game that closed it goes on.
+            Log.Exception(e, sender.Label.Trim());
+            return true;
+        }
+        Send(sender, json).Forget(sender.Label.Trim());
+        return true;
     }
 
     /// <summary>Posts one record's JSON; an exception ends this send only (the caller logs it), never the game.</summary>
