@@ -107,4 +107,21 @@ public sealed class ResultScreenTests(BackendFixture backend) : IClassFixture<Ba
             Assert.Empty(game.Records());
         }
     }
+
+    [Fact]
+    public void The_resource_games_menu_opens_over_the_map_and_its_back_button_goes_back()
+    {
+        using var game = MinigameGame.SignedIn(backend, probe, () => ProbeGameView.Build(probe.Route));
+        game.Map.OpenMap();
+        var map = game.Current;
+        game.Router.NavigateTo(ResourceGamesMenuScreen.SCREEN_NAME, null, true);
+        game.Settle();
+        Assert.Equal(ResourceGamesMenuScreen.SCREEN_NAME, game.Current);
+
+        game.Tap(ResourceGamesMenuView.ROOT_NAME + "/" + ResourceGamesMenuView.Names.Container + "/" + ResourceGamesMenuView.Names.Back);
+        game.Settle();
+        Assert.Equal(map, game.Current);
+        // Its veil is gone, so the map takes taps again.
+        Assert.False(game.Host.Find(ResourceGamesMenuView.ROOT_NAME + "/" + ResourceGamesMenuView.Names.Background).ActiveSelf);
+    }
 }
