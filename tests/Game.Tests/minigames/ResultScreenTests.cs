@@ -124,4 +124,43 @@ public sealed class ResultScreenTests(BackendFixture backend) : IClassFixture<Ba
         // Its veil is gone, so the map takes taps again.
         Assert.False(game.Host.Find(ResourceGamesMenuView.ROOT_NAME + "/" + ResourceGamesMenuView.Names.Background).ActiveSelf);
     }
+
+    public static TheoryData<int, bool, string, string, string> ResourceResults => new()
+    {
+        // resources, max success, amount key, feedback key ("" for none), sound
+        { 5, true, ResourceGameFeedbackPanel.GOT_COINS_KEY, ResourceGameFeedbackPanel.GOOD_KEY, MinigameSounds.LEVEL_WIN },
+        { 2, false, ResourceGameFeedbackPanel.GOT_COINS_KEY, "", MinigameSounds.LEVEL_LOST },
+        { 0, false, ResourceGameFeedbackPanel.NO_COINS_KEY, ResourceGameFeedbackPanel.BAD_KEY, MinigameSounds.LEVEL_LOST },
+    };
+
+    [Theory]
+    [MemberData(nameof(ResourceResults))]
+    public void The_resource_result_says_what_was_won_dips_the_music_for_its_jingle_and_its_exit_quits_the_game(
+        int resources, bool max, string amountKey, string feedbackKey, string sound)
+    {
+        using var game = MinigameGame.SignedIn(backend, probe, () =>
+        {
+            var screen = ProbeGameView.Build(probe.Route);
+            ResourceGameFeedbackPanelView.Build().GetComponent<ResourceGameFeedbackPanel>()!.minigameScreen = screen.GetComponent<ProbeGameScreen>();
+            return screen;
+        }, null, [probe.Route]);
+        game.Enter(Level);
+        probe.Begin(game);
+        game.Router.NavigateTo(ResourceGameFeedbackPanel.SCREEN_NAME, Json.Serialize(new ResourceGameFeedbackPanelData { ObtainedResources = resources, MaxSuccess = max }), true);
+        game.Settle();
+        var panel = game.Screen<ResourceGameFeedbackPanel>();
+        var device = Assert.IsType<NullAudioDevice>(AudioManager.Device);
+
+        Assert.Equal(resources == 0 ? Kit.Text(amountKey) : Kit.Format(amountKey, resources), panel.ResourcesObtainedTxt!.Value);
+        Assert.Equal(feedbackKey == "" ? "" : Kit.Text(feedbackKey), panel.FeedbackText!.Value);
+        Assert.Equal(sound, device.OneShots.Last(s => s.Clip.Name.StartsWith("level_")).Clip.Name);
+        Assert.Equal(0f, AudioManager.PlaylistVolume);
+
+        game.Tap(ResourceGameFeedbackPanelView.ROOT_NAME + "/" + ResourceGameFeedbackPanelView.Names.Container + "/" + ResourceGameFeedbackPanelView.Names.Exit);
+        Assert.False(panel.TryAgainBtn!.Interactable);
+        game.Settle();
+        Assert.Equal(1f, AudioManager.PlaylistVolume);
+        Assert.Contains(game.Current, new[] { "Map", "LevelsMap" });
+        Assert.Equal([MiniGameEndReason.Quit], game.Records(1).Select(r => r.EndReason));
+    }
 }

@@ -93,6 +93,7 @@ public class ResourceGameFeedbackPanel : OverlayScreen
     public const string NO_COINS_KEY = "resourcegame_feedback_panel_text_gotcoins_nocoins";
     public const string GOOD_KEY = "resourcegame_feedback_panel_text_feedback_good";
     public const string BAD_KEY = "resourcegame_feedback_panel_text_feedback_bad";
+    public const float MUSIC_FADE_SECONDS = 0.35f;
 
     public Button? BackToMapBtn { get; private set; }
     public Button? TryAgainBtn { get; private set; }
@@ -128,18 +129,22 @@ public class ResourceGameFeedbackPanel : OverlayScreen
         var won = data.ObtainedResources != 0;
         if (ResourcesObtainedTxt is not null) ResourcesObtainedTxt.Value = won ? Kit.Format(GOT_COINS_KEY, data.ObtainedResources) : Kit.Text(NO_COINS_KEY);
         if (FeedbackText is not null) FeedbackText.Value = won ? (data.MaxSuccess ? Kit.Text(GOOD_KEY) : "") : Kit.Text(BAD_KEY);
+        // The music steps aside for the jingle, and comes back with either button.
+        AudioManager.FadePlaylistVolume(0f, MUSIC_FADE_SECONDS);
         AudioManager.PlaySound(data.MaxSuccess ? MinigameSounds.LEVEL_WIN : MinigameSounds.LEVEL_LOST, 1f);
         SetButtons(true);
     }
 
     private void OnExit()
     {
+        AudioManager.FadePlaylistVolume(1f, MUSIC_FADE_SECONDS);
         (minigameScreen as IMinigameQuit)?.QuitMiniGame();
         SetButtons(false);
     }
 
     private void OnTryAgain()
     {
+        AudioManager.FadePlaylistVolume(1f, MUSIC_FADE_SECONDS);
         if (minigameScreen.Exists()) NavigationController?.NavigateTo(minigameScreen!.ScreenName, null, true);
         (minigameScreen as IMinigameRestart)?.RestartMiniGame();
         SetButtons(false);
