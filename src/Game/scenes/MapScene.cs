@@ -24,6 +24,8 @@ public static class MapScene
         Achievements.AchievementsScreenView.Build,
         Navigation.AvatarV2.AvatarScreenView.Build,
         Navigation.Avatar.ProfileScreenView.Build,
+        MiniGames.ResourceGamesMenuView.Build,
+        MiniGames.TutorialPanelView.Build,
         .. HubStandIns.Views(),
     ];
 
