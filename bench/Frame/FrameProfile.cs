@@ -10,7 +10,8 @@ namespace Zelt.Bench.Frame;
 /// renderer cut after every command, each cut timed over many frames. The growth from one cut to the next is what that
 /// command costs in place, the flushes and state changes it causes included, which a profile of the process cannot
 /// pin on a command (a software renderer pays for most of it in its own threads, at the swap).
-/// Run: <c>xvfb-run -a dotnet run -c Release --project bench -- profile [summary|flushes] [frames]</c>. Without a
+/// Run: <c>xvfb-run -a dotnet run -c Release --project bench -- profile [summary|flushes] [RegionMap|SectorMap|LevelsMap] [frames]</c>
+/// (the sign-in screen unless a hub screen is named). Without a
 /// word it prints the cuts; <c>summary</c> prints the empty list beside the whole one (and the plan's size, the
 /// shader and clip changes, the drawing thread's CPU time and what a frame allocates); <c>flushes</c> times made-up
 /// lists that tell a flush, a quad, a glyph and a pixel apart. Figures are the tenth percentile of the frames, which a
@@ -28,13 +29,28 @@ internal static class FrameProfile
         var summary = args.Length > 0 && args[0] == "summary";
         var flushes = args.Length > 0 && args[0] == "flushes";
         if (summary || flushes) args = args[1..];
+        // A hub screen instead of the sign-in: "RegionMap", "SectorMap" or "LevelsMap".
+        HubScreen? hub = args.Length > 0 && Enum.TryParse<HubScreen>(args[0], ignoreCase: true, out var named) ? named : null;
+        if (hub is not null) args = args[1..];
         var frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 300;
         var clock = new ManualClock();
         var copy = new CopyingRenderer();
-        using var rig = new SignInRig(clock, copy);
+        Host rigHost;
+        IDisposable rigOwner;
+        if (hub is { } screen)
+        {
+            var map = new MapRig(clock, copy, screen);
+            (rigHost, rigOwner) = (map.Host, map);
+        }
+        else
+        {
+            var signIn = new SignInRig(clock, copy);
+            (rigHost, rigOwner) = (signIn.Host, signIn);
+        }
+        using var rig = rigOwner;
         using var window = DesktopWindow.Open(new DesktopOptions())
                            ?? throw new InvalidOperationException("could not open a window");
-        var host = rig.Host;
+        var host = rigHost;
         host.Renderer = window.Renderer;
         for (var i = 0; i < 120; i++)
         {
@@ -46,7 +62,7 @@ internal static class FrameProfile
         host.RunFrame(1 / 60.0);
         var all = copy.List;
         window.Renderer.Render(all);
-        Console.WriteLine($"// sign-in: {all.Count} commands, {window.Renderer.Switches} shader and clip changes (each a flush)");
+        Console.WriteLine($"// {hub?.ToString() ?? "sign-in"}: {all.Count} commands, {window.Renderer.Switches} shader and clip changes (each a flush)");
 
         var cut = new DrawList();
         {
