@@ -20,6 +20,8 @@ public static class MapScene
     [
         LevelsMap.LevelsMapScreenView.Build,
         Introduction.IntroductionScreenView.Build,
+        Context.ContextScreenView.Build,
+        Context.VideoPlayerScreenView.Build,
         .. HubStandIns.Views(),
     ];
 

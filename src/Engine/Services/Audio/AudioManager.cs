@@ -39,5 +39,8 @@ public static class AudioManager
     public static void PlayPlaylist(string name, float fadeSeconds = 1f) => Instance.PlayPlaylist(name, fadeSeconds);
 
     /// <summary>Called by the frame loop every frame with unscaled time.</summary>
+    public static void FadePlaylistVolume(float level, float seconds) => Instance.FadePlaylistVolume(level, seconds);
+    public static float PlaylistVolume => Instance.PlaylistVolume;
+
     public static void Tick(float unscaledDeltaTime) => Instance.Tick(unscaledDeltaTime);
 }

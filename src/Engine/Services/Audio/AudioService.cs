@@ -176,6 +176,7 @@ public sealed class AudioService
     {
         var dt = float.IsFinite(unscaledDeltaTime) && unscaledDeltaTime > 0f ? unscaledDeltaTime : 0f;
         device.Update();
+        StepPlaylistLevel(dt);
 
         if (fade != FadePhase.None)
         {
@@ -243,7 +244,37 @@ public sealed class AudioService
         fadeDuration = seconds;
     }
 
-    private float EffectiveMusicVolume => musicMuted ? 0f : musicVolume * fadeLevel;
+    private float EffectiveMusicVolume => musicMuted ? 0f : musicVolume * fadeLevel * playlistLevel;
+
+    // A second level over the playlist's own fades: lowered while something else speaks (a video), kept across switches.
+    private float playlistLevel = 1f;
+    private float playlistLevelFrom = 1f;
+    private float playlistLevelTo = 1f;
+    private float playlistLevelSeconds;
+    private float playlistLevelElapsed;
+
+    /// <summary>The playlist's volume level (0..1), faded over <paramref name="seconds"/>.</summary>
+    public float PlaylistVolume => playlistLevel;
+
+    /// <summary>Fades the playlist's volume to <paramref name="level"/> over <paramref name="seconds"/>, whatever plays.</summary>
+    public void FadePlaylistVolume(float level, float seconds)
+    {
+        playlistLevelFrom = playlistLevel;
+        playlistLevelTo = Math.Clamp(float.IsFinite(level) ? level : 1f, 0f, 1f);
+        playlistLevelSeconds = float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f;
+        playlistLevelElapsed = 0f;
+        if (playlistLevelSeconds == 0f) StepPlaylistLevel(0f);
+    }
+
+    private void StepPlaylistLevel(float dt)
+    {
+        if (playlistLevel == playlistLevelTo) return;
+        playlistLevelElapsed += dt;
+        playlistLevel = playlistLevelElapsed >= playlistLevelSeconds
+            ? playlistLevelTo
+            : playlistLevelFrom + (playlistLevelTo - playlistLevelFrom) * (playlistLevelElapsed / playlistLevelSeconds);
+        SendMusicVolume();
+    }
 
     private void SendMusicVolume()
     {

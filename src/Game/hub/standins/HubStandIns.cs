@@ -27,8 +27,6 @@ public static class HubStandIns
         Avatar,
         /// <summary>Signs out, as the settings' sign-out button does.</summary>
         SignOut,
-        /// <summary>Completes the reading level of the props with three stars, as its last page does.</summary>
-        Reading,
     }
 
     public static class Names
@@ -43,7 +41,6 @@ public static class HubStandIns
         ("Storytelling", "standin_screen_story_title", Finish.Story, "common_continue"),
         ("Avatar", "standin_screen_avatar_title", Finish.Avatar, "common_continue"),
         ("Settings", "settings_screen_title", Finish.SignOut, "settings_screen_btn_logout"),
-        ("Context", "standin_screen_reading_title", Finish.Reading, "common_continue"),
         ("Library", "map_screen_btn_library", Finish.None, "common_go_back"),
         ("Ranking", "map_screen_btn_ranking", Finish.None, "common_go_back"),
         ("Achievements", "map_screen_btn_achievements", Finish.None, "common_go_back"),
@@ -129,11 +126,6 @@ public class HubStandInScreen : Screen
                 break;
             case HubStandIns.Finish.Avatar:
                 user.UpdateAvatarData(new Navigation.AvatarV2.AvatarCustomization(), true, null).Forget("Avatar save");
-                break;
-            case HubStandIns.Finish.Reading:
-                var reading = Json.TryDeserialize<Context.ContextScreenNavProps>(NavigationProps, out var read) ? read : null;
-                if (!string.IsNullOrEmpty(reading?.LevelIdToComplete))
-                    GameDataController.CompleteLevel(reading.LevelIdToComplete, 3).Forget("Reading level completion");
                 break;
             case HubStandIns.Finish.SignOut:
                 SignOut.Perform(NavigationController);
