@@ -51,10 +51,10 @@ public static class ContextScreenView
     /// <summary>The pictures shown beside some pages: level id, 0-based page, picture of the map art.</summary>
     public static readonly (string LevelId, int PageIndex, string Picture)[] Previews =
     [
-        ("11", 0, "reading_safety_team"),
-        ("11", 2, "reading_safety_report"),
-        ("21", 1, "reading_water_drop"),
-        ("31", 0, "reading_customer_talk"),
+        ("11", 0, "preview_safety_team"),
+        ("11", 2, "preview_safety_report"),
+        ("21", 1, "preview_water_drop"),
+        ("31", 0, "preview_customer_talk"),
     ];
 
     public static SceneObject Build()
