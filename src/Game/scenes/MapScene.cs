@@ -22,6 +22,7 @@ public static class MapScene
         Introduction.IntroductionScreenView.Build,
         Context.ContextScreenView.Build,
         Context.VideoPlayerScreenView.Build,
+        Library.LibraryScreenView.Build,
         .. HubStandIns.Views(),
     ];
 

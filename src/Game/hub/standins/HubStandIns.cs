@@ -41,7 +41,6 @@ public static class HubStandIns
         ("Storytelling", "standin_screen_story_title", Finish.Story, "common_continue"),
         ("Avatar", "standin_screen_avatar_title", Finish.Avatar, "common_continue"),
         ("Settings", "settings_screen_title", Finish.SignOut, "settings_screen_btn_logout"),
-        ("Library", "map_screen_btn_library", Finish.None, "common_go_back"),
         ("Ranking", "map_screen_btn_ranking", Finish.None, "common_go_back"),
         ("Achievements", "map_screen_btn_achievements", Finish.None, "common_go_back"),
         ("Profile", "map_screen_btn_profile", Finish.None, "common_go_back"),
