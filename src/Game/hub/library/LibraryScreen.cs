@@ -130,6 +130,10 @@ public class LibraryScreen : Screen
             var header = ButtonTopic(Content);
             SetText(header, name);
             var container = ContainerOptions(Content);
+            // Numbered, so every topic has its own path.
+            var number = (topics.Count + 1).ToString(CultureInfo.InvariantCulture);
+            header.Name += number;
+            container.Name += number;
             var topic = new Topic(name, header, container, own);
             topics.Add(topic);
             MarkerOf(header, 2)?.SetActive(TopicNotification(own));
