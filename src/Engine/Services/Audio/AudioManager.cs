@@ -39,6 +39,13 @@ public static class AudioManager
     public static void PlayPlaylist(string name, float fadeSeconds = 1f) => Instance.PlayPlaylist(name, fadeSeconds);
 
     /// <summary>Called by the frame loop every frame with unscaled time.</summary>
+    /// <summary>A sound stream played by the device at the music volume; null when no device would play it.</summary>
+    public static PcmStream? OpenStream(int sampleRate, int channels)
+    {
+        var stream = new PcmStream(sampleRate, channels) { Volume = MusicMuted ? 0 : MusicVolume };
+        return Device.PlayStream(stream) ? stream : null;
+    }
+
     public static void FadePlaylistVolume(float level, float seconds) => Instance.FadePlaylistVolume(level, seconds);
     public static float PlaylistVolume => Instance.PlaylistVolume;
 

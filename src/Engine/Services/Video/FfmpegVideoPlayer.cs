@@ -24,6 +24,7 @@ public sealed class FfmpegVideoPlayer : IVideoPlayer
 
     private readonly string executable;
     private Session? session;
+    private SoundFeed? sound;
     private float waited;
     private double clock;
     private bool preparedRaised;
@@ -57,6 +58,17 @@ public sealed class FfmpegVideoPlayer : IVideoPlayer
         "-pix_fmt", "rgba", "-f", "rawvideo", "pipe:1",
     ];
 
+    /// <summary>The arguments of the second ffmpeg, which decodes the sound track to PCM for the audio device.</summary>
+    public static IReadOnlyList<string> SoundArguments(string url) =>
+    [
+        "-nostdin", "-hide_banner", "-loglevel", "error",
+        "-protocol_whitelist", PROTOCOLS,
+        "-i", url,
+        "-vn", "-ac", SoundFeed.CHANNELS.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        "-ar", SoundFeed.RATE.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        "-f", "s16le", "pipe:1",
+    ];
+
     /// <summary>True for an absolute http or https address, the only ones handed to the decoder.</summary>
     public static bool IsPlayableUrl(string? url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
@@ -73,6 +85,32 @@ public sealed class FfmpegVideoPlayer : IVideoPlayer
             Fail(VideoFailure.RefusedLink, $"refused the address \"{Url}\" (only http and https)");
             return;
         }
+        try
+        {
+            session = new Session(Start(Arguments(Url)));
+        }
+        catch (Win32Exception e)
+        {
+            Fail(VideoFailure.NoDecoder, $"could not run {executable}: {e.Message}");
+            return;
+        }
+        // The sound only where a device would play it; a video without a track just leaves the stream silent.
+        if (AudioManager.OpenStream(SoundFeed.RATE, SoundFeed.CHANNELS) is { } stream)
+        {
+            try
+            {
+                sound = new SoundFeed(Start(SoundArguments(Url)), stream);
+            }
+            catch (Win32Exception e)
+            {
+                stream.Dispose();
+                Log.Warning("Video: no sound, " + e.Message);
+            }
+        }
+    }
+
+    private Process Start(IReadOnlyList<string> arguments)
+    {
         var info = new ProcessStartInfo(executable)
         {
             RedirectStandardOutput = true,
@@ -81,16 +119,8 @@ public sealed class FfmpegVideoPlayer : IVideoPlayer
             UseShellExecute = false,
             CreateNoWindow = true,
         };
-        foreach (var argument in Arguments(Url)) info.ArgumentList.Add(argument);
-        try
-        {
-            var process = Process.Start(info) ?? throw new Win32Exception("no process");
-            session = new Session(process);
-        }
-        catch (Win32Exception e)
-        {
-            Fail(VideoFailure.NoDecoder, $"could not run {executable}: {e.Message}");
-        }
+        foreach (var argument in arguments) info.ArgumentList.Add(argument);
+        return Process.Start(info) ?? throw new Win32Exception("no process");
     }
 
     public void Play()
@@ -112,6 +142,8 @@ public sealed class FfmpegVideoPlayer : IVideoPlayer
     {
         session?.Close();
         session = null;
+        sound?.Close();
+        sound = null;
         IsPlaying = IsPaused = false;
         preparedRaised = false;
         clock = 0;
@@ -123,6 +155,7 @@ public sealed class FfmpegVideoPlayer : IVideoPlayer
         var s = session;
         if (s is null) return;
         var dt = float.IsFinite(unscaledDeltaTime) && unscaledDeltaTime > 0 ? unscaledDeltaTime : 0;
+        sound?.Follow(preparedRaised && IsPlaying);
         if (!preparedRaised)
         {
             if (s.TryTake(TargetTexture))
@@ -158,6 +191,75 @@ public sealed class FfmpegVideoPlayer : IVideoPlayer
     }
 
     public void Dispose() => Stop();
+
+    /// <summary>The second ffmpeg's PCM, written by its own thread into the device's stream, heard only while playing.</summary>
+    private sealed class SoundFeed
+    {
+        public const int RATE = 44100;
+        public const int CHANNELS = 2;
+        private const int CHUNK_BYTES = 8192;
+        private readonly Process process;
+        private readonly PcmStream stream;
+        private readonly ManualResetEventSlim closed = new();
+
+        public SoundFeed(Process process, PcmStream stream)
+        {
+            this.process = process;
+            this.stream = stream;
+            stream.Paused = true;
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginErrorReadLine();
+            new Thread(Feed) { IsBackground = true, Name = "Video sound" }.Start();
+        }
+
+        public void Follow(bool playing)
+        {
+            stream.Paused = !playing;
+            stream.Volume = AudioManager.MusicMuted ? 0 : AudioManager.MusicVolume;
+        }
+
+        private void Feed()
+        {
+            var bytes = new byte[CHUNK_BYTES];
+            var samples = new short[CHUNK_BYTES / 2];
+            try
+            {
+                var output = process.StandardOutput.BaseStream;
+                while (!closed.IsSet)
+                {
+                    var n = output.ReadAtLeast(bytes, CHUNK_BYTES, throwOnEndOfStream: false) / 2;
+                    if (n == 0) break;
+                    for (var i = 0; i < n; i++) samples[i] = (short)(bytes[2 * i] | (bytes[2 * i + 1] << 8));
+                    var offset = 0;
+                    // A full buffer means the device is a second behind: wait for it, not for ffmpeg.
+                    while (offset < n && !closed.IsSet)
+                    {
+                        offset += stream.Write(samples.AsSpan(offset, n - offset));
+                        if (offset < n) closed.Wait(10);
+                    }
+                }
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException)
+            {
+                // The stream went away with a stop.
+            }
+        }
+
+        public void Close()
+        {
+            closed.Set();
+            stream.Dispose();
+            try
+            {
+                if (!process.HasExited) process.Kill(entireProcessTree: true);
+            }
+            catch (Exception e) when (e is InvalidOperationException or Win32Exception)
+            {
+                // Already gone.
+            }
+            process.Dispose();
+        }
+    }
 
     /// <summary>One run of ffmpeg with its reader thread and ring of frames.</summary>
     private sealed class Session
