@@ -15,9 +15,30 @@ public sealed class FfmpegFactAttribute : FactAttribute
             .Any(folder => File.Exists(Path.Combine(folder, tool)));
 }
 
-/// <summary>The desktop player with the real ffmpeg against the real local backend's media route.</summary>
-public sealed class FfmpegPlaybackTests(BackendFixture backend) : IClassFixture<BackendFixture>
+/// <summary>A sound device that plays code-made streams by handing them to the test.</summary>
+public sealed class StreamingAudioDevice : IAudioDevice
 {
+    public PcmStream? Stream { get; private set; }
+    public bool IsMusicPlaying => false;
+    public void PlayOneShot(AudioClip clip, float volume) { }
+    public void PlayMusic(AudioClip clip, float volume, bool loop) { }
+    public void SetMusicVolume(float volume) { }
+    public void StopMusic() { }
+    public void Update() { }
+
+    public bool PlayStream(PcmStream stream)
+    {
+        Stream = stream;
+        return true;
+    }
+}
+
+/// <summary>The desktop player with the real ffmpeg against the real local backend's media route.</summary>
+[Collection("Game statics")]
+public sealed class FfmpegPlaybackTests(BackendFixture backend) : IClassFixture<BackendFixture>, IDisposable
+{
+    public void Dispose() => AudioManager.Reset();
+
     private const float STEP = 1f / FfmpegVideoPlayer.FRAMES_PER_SECOND;
 
     /// <summary>Ticks the player in real time until <paramref name="done"/>, at most <paramref name="seconds"/>.</summary>
@@ -32,8 +53,12 @@ public sealed class FfmpegPlaybackTests(BackendFixture backend) : IClassFixture<
     }
 
     [FfmpegFact]
-    public async Task The_served_clip_plays_to_its_end_frame_by_frame_into_the_picture()
+    public async Task The_served_clip_plays_to_its_end_frame_by_frame_into_the_picture_with_its_sound()
     {
+        var speaker = new StreamingAudioDevice();
+        AudioManager.Device = speaker;
+        var heard = new short[4096];
+        long loud = 0;
         using var player = new FfmpegVideoPlayer { Url = backend.Server.BaseUrl + "/media/training-clip.mp4" };
         var events = new List<string>();
         var lit = 0;
@@ -49,6 +74,9 @@ public sealed class FfmpegPlaybackTests(BackendFixture backend) : IClassFixture<
         {
             // The clip's sky is the brand teal: a frame in the picture is not black.
             if (player.TargetTexture.Pixels![2] > 100) lit++;
+            // The device's side: drain the sound as a speaker would.
+            speaker.Stream?.Read(heard);
+            foreach (var sample in heard) if (Math.Abs((int)sample) > 500) loud++;
             return events.Count > 1;
         }, 90);
 
@@ -58,6 +86,10 @@ public sealed class FfmpegPlaybackTests(BackendFixture backend) : IClassFixture<
         Assert.InRange(player.Frame, 745, 752);
         Assert.True(player.TargetTexture.Version - version >= 740, $"{player.TargetTexture.Version - version} frames written");
         Assert.True(lit > 700);
+        // The narration came through the second decoder; stopping closes its stream.
+        Assert.True(loud > 10_000, $"{loud} loud samples");
+        player.Stop();
+        Assert.True(speaker.Stream!.Closed);
     }
 
     public static TheoryData<string, VideoFailure> BadLinks => new()
