@@ -44,8 +44,7 @@ public sealed class FfmpegPlaybackTests(BackendFixture backend) : IClassFixture<
     /// <summary>Ticks the player in real time until <paramref name="done"/>, at most <paramref name="seconds"/>.</summary>
     private static async Task Run(IVideoPlayer player, Func<bool> done, float seconds)
     {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (!done() && DateTime.UtcNow < until)
+        for (var waited = 0f; !done() && waited < seconds; waited += 0.002f)
         {
             player.Tick(STEP);
             await Task.Delay(2);
