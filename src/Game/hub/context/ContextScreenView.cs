@@ -80,7 +80,8 @@ public static class ContextScreenView
         Stacks.Size(next.SceneObject, flexibleWidth: 1);
 
         var card = FixedCard(root, Names.Card, Theme.HeaderHeight - Theme.HeaderOverlap, FooterHeight(2) + DOTS_HEIGHT - Theme.ButtonHeight + Theme.SpaceM);
-        var content = ScrollingColumn(card);
+        // The scroll content is the parent of the page text, so the screen can scroll it back to the top.
+        var content = ScrollColumn(card, Names.TextArea);
         var title = Label(content, Names.Title, Raw(""), new TextStyle(Theme.FontHeading, Theme.TextDark, FontWeight.ExtraBold, TextAlignment.UpperCenter));
         title.SceneObject.SetActive(false);
         Preview(content);
@@ -97,29 +98,6 @@ public static class ContextScreenView
         foreach (var (level, page, picture) in Previews)
             if (MapArt.Load(picture) is { } sprite) screen.PreviewImage.Add(new PreviewImage(sprite, level, page));
         return root;
-    }
-
-    // The scroll content is the parent of the page text, so the screen can scroll it back to the top.
-    private static SceneObject ScrollingColumn(SceneObject card)
-    {
-        var scroll = Ui.Fill(card, "Scroll");
-        scroll.RectTransform.Stretch(0, 0, Theme.SpaceS, Theme.SpaceS);
-        scroll.AddComponent<Image>().Color = Color.Clear;
-        scroll.AddComponent<Mask>().ShowMaskGraphic = false;
-        var content = new SceneObject(Names.TextArea, scroll);
-        var rt = content.RectTransform;
-        rt.AnchorMin = new Vector2(0, 1);
-        rt.AnchorMax = new Vector2(1, 1);
-        rt.Pivot = new Vector2(0.5f, 1);
-        rt.AnchoredPosition = Vector2.Zero;
-        rt.SizeDelta = Vector2.Zero;
-        Stacks.Column(content, CardPadding, Theme.SpaceM);
-        Stacks.FitHeight(content);
-        var scrollRect = scroll.AddComponent<ScrollRect>();
-        scrollRect.Content = rt;
-        scrollRect.Horizontal = false;
-        scrollRect.MovementType = ScrollMovementType.Clamped;
-        return content;
     }
 
     private static void Preview(SceneObject content)

@@ -48,9 +48,9 @@ public static class LibraryScreenView
         HeaderButton(root, Names.Back, FontAwesome.ArrowLeft, left: true);
 
         var topics = FixedCard(root, "TopicsCard", Theme.HeaderHeight - Theme.HeaderOverlap, TOPICS_BOTTOM);
-        var content = Scrolling(topics, Names.Content, Theme.SpaceS);
+        var content = ScrollColumn(topics, Names.Content, Theme.SpaceS);
         var reading = FixedCard(root, "ReadingCard", 1920 - TOPICS_BOTTOM + Theme.SpaceM, Theme.CardMargin);
-        var area = Scrolling(reading, Names.ReadingArea, Theme.SpaceM);
+        var area = ScrollColumn(reading, Names.ReadingArea);
         Label(area, Names.TextTitle, Raw(""), new TextStyle(Theme.FontHeading, Theme.TextDark, FontWeight.ExtraBold, TextAlignment.UpperLeft));
         Label(area, Names.Hint, L(HINT_KEY), Theme.Muted);
         Label(area, Names.TextDescription, Raw(""), Theme.Body with { Alignment = TextAlignment.UpperLeft });
@@ -62,28 +62,6 @@ public static class LibraryScreenView
         screen.ButtonLocked = Locked;
         screen.ButtonUnlocked = Unlocked;
         return root;
-    }
-
-    private static SceneObject Scrolling(SceneObject card, string name, float spacing)
-    {
-        var scroll = Ui.Fill(card, "Scroll");
-        scroll.RectTransform.Stretch(0, 0, Theme.SpaceS, Theme.SpaceS);
-        scroll.AddComponent<Image>().Color = Color.Clear;
-        scroll.AddComponent<Mask>().ShowMaskGraphic = false;
-        var content = new SceneObject(name, scroll);
-        var rt = content.RectTransform;
-        rt.AnchorMin = new Vector2(0, 1);
-        rt.AnchorMax = new Vector2(1, 1);
-        rt.Pivot = new Vector2(0.5f, 1);
-        rt.AnchoredPosition = Vector2.Zero;
-        rt.SizeDelta = Vector2.Zero;
-        Stacks.Column(content, CardPadding, spacing);
-        Stacks.FitHeight(content);
-        var scrollRect = scroll.AddComponent<ScrollRect>();
-        scrollRect.Content = rt;
-        scrollRect.Horizontal = false;
-        scrollRect.MovementType = ScrollMovementType.Clamped;
-        return content;
     }
 
     /// <summary>A topic header: children "text" (the name), "Image" (the arrow) and, third, the topic's new marker.</summary>
