@@ -152,6 +152,13 @@ public class VideoPlayerScreen : Screen
         }
         if (!Player.IsPaused)
         {
+            // A level without a link has nothing to load: say so rather than spin for ever.
+            if (string.IsNullOrWhiteSpace(UrlVideo))
+            {
+                OnFailed(VideoFailure.RefusedLink);
+                return;
+            }
+            // Another level's video starts afresh rather than resuming the last one's stream.
             if (Player.Url != UrlVideo) Player.Stop();
             Player.Url = UrlVideo;
             if (!Player.IsPrepared) VideoLoadingMarker?.SetActive(true);

@@ -193,18 +193,27 @@ public sealed class ReadingScreenTests(BackendFixture backend) : IClassFixture<B
         Assert.Equal(0, HighlightedDot());
     }
 
-    public static TheoryData<VideoFailure> Failures => [VideoFailure.NoDecoder, VideoFailure.RefusedLink, VideoFailure.Unreadable, VideoFailure.Timeout];
+    public static TheoryData<VideoFailure?, string> Failures => new()
+    {
+        // what the player reports (none: the screen sees the empty link itself), the level's link
+        { VideoFailure.NoDecoder, "/media/training-clip.mp4" },
+        { VideoFailure.RefusedLink, "ftp://example.invalid/x.mp4" },
+        { VideoFailure.Unreadable, "http://127.0.0.1:1/x.mp4" },
+        { VideoFailure.Timeout, "https://example.invalid/x.mp4" },
+        { null, "" },
+    };
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void A_video_that_cannot_be_shown_gives_way_to_the_message_and_back_works(VideoFailure failure)
+    public void A_video_that_cannot_be_shown_gives_way_to_the_message_and_back_works(VideoFailure? failure, string link)
     {
         var player = new FakeVideoPlayer();
-        using var game = Reading("24", "Um", "Assistir ao vídeo", "ftp://example.invalid/x.mp4", player);
+        using var game = Reading("24", "Um", "Assistir ao vídeo", link, player);
         game.Host.Tap(Next);
         game.Settle();
         Assert.Equal(ContextScreen.VIDEO_ROUTE, game.Current);
-        player.RaiseFailure(failure);
+        if (failure is { } reported) player.RaiseFailure(reported);
+        else Assert.DoesNotContain(player.Calls, c => c.StartsWith("play", StringComparison.Ordinal));
         game.Host.RunFor(0.1f);
         var video = Objects.FindFirst<VideoPlayerScreen>()!;
         Assert.True(video.Message!.ActiveSelf);
