@@ -19,7 +19,7 @@ public sealed record PreviewImage(Sprite Image, string levelId, int pageIndex);
 /// for a video level, a last page "LINK" with the button that opens the video player. Finishing the last page or
 /// opening the video completes the level with three stars.
 /// </summary>
-public class ContextScreen : Screen
+public class ContextScreen : FadingScreen
 {
     public const string SCREEN_NAME = "Context";
     public const string VIDEO_ROUTE = "VideoPlayer";
@@ -41,7 +41,6 @@ public class ContextScreen : Screen
     public Button? PictureButtonZoom { get; private set; }
     public SceneObject? ZoomedPreview { get; private set; }
     public Image? ZoomedImage { get; private set; }
-    public CanvasGroupAlphaTransition? AlphaTransition { get; private set; }
 
     /// <summary>Makes one page dot under the given parent; its first child is the highlight.</summary>
     public Func<SceneObject, SceneObject>? DotTemplate { get; set; }
@@ -55,13 +54,13 @@ public class ContextScreen : Screen
     public bool firstPlayVideo { get; private set; }
     public bool isPlayingVideo { get; private set; }
 
-    private CanvasGroup? group;
     private Text? nextLabel;
     private Image? previewPicture;
 
     protected override void Awake()
     {
         ScreenName = SCREEN_NAME;
+        FindFade();
         SectorTitle = Require<Text>(Names.SectorTitle);
         Title = Require<Text>(Names.Title);
         Description = Require<Text>(Names.Description);
@@ -77,8 +76,6 @@ public class ContextScreen : Screen
         ZoomedImage = Require<Image>(Names.ZoomedImage);
         previewPicture = Require<Image>(Names.PictureImage);
         nextLabel = NextPageButton?.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
-        AlphaTransition = GetComponent<CanvasGroupAlphaTransition>();
-        group = GetComponent<CanvasGroup>();
         ForceOffScreen();
 
         BackButton?.OnClick.AddListener(OnBack);
@@ -88,12 +85,6 @@ public class ContextScreen : Screen
         VideoButton?.OnClick.AddListener(NavigateToVideoScreen);
         ZoomedPreview?.GetComponent<Button>()?.OnClick.AddListener(HideZoom);
         Require<Button>(Names.ZoomedPreview + "/" + Names.ZoomClose)?.OnClick.AddListener(HideZoom);
-    }
-
-    /// <summary>Empty props keep the level: the return from the video player shows the same one.</summary>
-    public override void PassProps(string? props)
-    {
-        if (!string.IsNullOrEmpty(props)) NavigationProps = props;
     }
 
     public override void TransitionIn()
@@ -128,34 +119,9 @@ public class ContextScreen : Screen
         // The text starts scrolled to the top.
         if (Description?.SceneObject.Parent is { } area) area.RectTransform.AnchoredPosition = Vector2.Zero;
 
-        SceneObject.SetActive(true);
-        AlphaTransition?.TransitionIn();
-        SetInteractable(true);
+        FadeIn();
         CheckingPreviewImage();
         RenameTheButtonNext();
-    }
-
-    public override void TransitionOut()
-    {
-        AlphaTransition?.TransitionOut();
-        SetInteractable(false);
-    }
-
-    public override void ForceOffScreen()
-    {
-        AlphaTransition?.ForceOffScreen();
-        SetInteractable(false);
-    }
-
-    public override void ForceOnScreen()
-    {
-        AlphaTransition?.ForceOnScreen();
-        SetInteractable(true);
-    }
-
-    private void SetInteractable(bool value)
-    {
-        if (group is not null) group.Interactable = value;
     }
 
     private bool HasVideo => !string.IsNullOrEmpty(contextData.VideoButtonText);

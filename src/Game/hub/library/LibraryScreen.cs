@@ -1,6 +1,7 @@
 using System.Globalization;
 using Zelt.Engine;
 using Zelt.Helper;
+using Zelt.Hub;
 using Zelt.MiniGames;
 using Zelt.Navigation;
 using Zelt.Progression;
@@ -15,7 +16,7 @@ namespace Zelt.Library;
 /// locked until its level is complete; an open card not yet read carries a marker, and opening it shows its text and
 /// records it as watched.
 /// </summary>
-public class LibraryScreen : Screen
+public class LibraryScreen : FadingScreen
 {
     public const string SCREEN_NAME = "Library";
     private const string PARAGRAPHS = "\n\n\n";
@@ -27,7 +28,6 @@ public class LibraryScreen : Screen
     public Func<SceneObject, SceneObject>? ButtonUnlocked { get; set; }
     public Text? textTitle { get; private set; }
     public Text? textDescription { get; private set; }
-    public CanvasGroupAlphaTransition? AlphaTransition { get; private set; }
 
     /// <summary>The topics built, in order: header, container, cards.</summary>
     public IReadOnlyList<Topic> Topics => topics;
@@ -35,7 +35,6 @@ public class LibraryScreen : Screen
     public sealed record Topic(string Name, SceneObject Header, SceneObject Container, IReadOnlyList<LibraryData> Cards);
 
     private readonly List<Topic> topics = new();
-    private CanvasGroup? group;
     private SceneObject? hint;
     private bool built;
     private bool layoutChanged;
@@ -43,11 +42,10 @@ public class LibraryScreen : Screen
     protected override void Awake()
     {
         ScreenName = SCREEN_NAME;
+        FindFade();
         textTitle = Require<Text>(Names.TextTitle);
         textDescription = Require<Text>(Names.TextDescription);
         hint = Require<SceneObject>(Names.Hint);
-        AlphaTransition = GetComponent<CanvasGroupAlphaTransition>();
-        group = GetComponent<CanvasGroup>();
         Require<Button>(Names.Back)?.OnClick.AddListener(OnBack);
         ForceOffScreen();
     }
@@ -58,40 +56,10 @@ public class LibraryScreen : Screen
         if (!built) Setup();
     }
 
-    public override void PassProps(string? props)
-    {
-        if (!string.IsNullOrEmpty(props)) NavigationProps = props;
-    }
-
     public override void TransitionIn()
     {
         SoundHelper.InterfaceWoosh();
-        SceneObject.SetActive(true);
-        AlphaTransition?.TransitionIn();
-        SetInteractable(true);
-    }
-
-    public override void TransitionOut()
-    {
-        AlphaTransition?.TransitionOut();
-        SetInteractable(false);
-    }
-
-    public override void ForceOffScreen()
-    {
-        AlphaTransition?.ForceOffScreen();
-        SetInteractable(false);
-    }
-
-    public override void ForceOnScreen()
-    {
-        AlphaTransition?.ForceOnScreen();
-        SetInteractable(true);
-    }
-
-    private void SetInteractable(bool value)
-    {
-        if (group is not null) group.Interactable = value;
+        FadeIn();
     }
 
     protected override void Update()
