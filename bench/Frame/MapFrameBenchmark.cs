@@ -6,7 +6,7 @@ namespace Zelt.Bench.Frame;
 
 /// <summary>
 /// One steady-state frame of each hub map, without a window but with the draw list built as for one, once its arrival
-/// animations are over. Goal: well under 1 ms and 0 bytes per frame.
+/// animations are over (the video keeps playing the served clip). Goal: well under 1 ms and 0 bytes per frame.
 /// </summary>
 [MemoryDiagnoser]
 public class MapFrameBenchmark
@@ -15,7 +15,7 @@ public class MapFrameBenchmark
     private readonly CountingRenderer renderer = new();
     private MapRig rig = null!;
 
-    [Params(HubScreen.RegionMap, HubScreen.SectorMap, HubScreen.LevelsMap)]
+    [Params(HubScreen.RegionMap, HubScreen.SectorMap, HubScreen.LevelsMap, HubScreen.LibraryUnfolded, HubScreen.VideoPlaying)]
     public HubScreen Screen { get; set; }
 
     [GlobalSetup]

@@ -6,7 +6,7 @@ using Zelt.Progression;
 namespace Zelt.Bench.Game;
 
 /// <summary>The hub's screens that the benchmarks measure.</summary>
-public enum HubScreen { RegionMap, SectorMap, LevelsMap }
+public enum HubScreen { RegionMap, SectorMap, LevelsMap, LibraryUnfolded, VideoPlaying }
 
 /// <summary>
 /// A hub screen, up and still: the sign-in screen of <see cref="SignInRig"/>, then a player registered and signed in
@@ -48,6 +48,34 @@ internal sealed class MapRig : IDisposable
         {
             router.NavigateTo("LevelsMap", Json.Serialize(new LevelsMap.LevelsMapNavProps { SelectedSector = "1" }), true);
             GameRig.RunUntil(Host, clock, "the levels map", () => GameRig.CurrentScreen == "LevelsMap", 30);
+        }
+        if (screen == HubScreen.LibraryUnfolded)
+        {
+            router.NavigateTo("Library", null, true);
+            GameRig.RunUntil(Host, clock, "the library", () => GameRig.CurrentScreen == "Library", 30);
+            GameRig.RunFor(Host, clock, 1);
+            var library = Objects.FindFirst<Library.LibraryScreen>()!;
+            library.Toggle(library.Topics[0]);
+        }
+        if (screen == HubScreen.VideoPlaying)
+        {
+            // The training clip from the local backend through the real decoder; the benchmark's frames outrun it,
+            // so most of them show the frame already uploaded, as a 60 Hz window does for a 25 Hz video.
+            var props = new Context.ContextScreenNavProps
+            {
+                LevelIdToComplete = "14", Header = "Vídeo", Text = "Texto", VideoButtonText = "Assistir", Link = "/media/training-clip.mp4",
+            };
+            router.NavigateTo("VideoPlayer", Json.Serialize(props), true);
+            GameRig.RunUntil(Host, clock, "the video", () => GameRig.CurrentScreen == "VideoPlayer", 30);
+            var player = Objects.FindFirst<Context.VideoPlayerScreen>()!.Player!;
+            // Real time for the decoder to start: frames alone would run the player's first-frame timeout out first.
+            using var pause = new ManualResetEventSlim();
+            for (var i = 0; i < 2000 && !player.IsPrepared; i++)
+            {
+                GameRig.RunFor(Host, clock, 1 / 60.0);
+                pause.Wait(5);
+            }
+            if (!player.IsPrepared) throw new InvalidOperationException("the video did not start (is ffmpeg installed?)");
         }
         // The fades, the pager's move and the descriptors settle; what loops for ever keeps running.
         GameRig.RunFor(Host, clock, 3);

@@ -7,8 +7,11 @@ namespace Zelt.Engine.Raylib;
 /// Sound through Raylib's audio: effects are loaded whole and kept by path, music is streamed and refilled
 /// every frame. Create it with <see cref="TryOpen"/>, which answers null on a machine without sound.
 /// </summary>
-public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
+public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
+    // Frames per refill of a code-made stream (a video's sound): about a tenth of a second at 44.1 kHz.
+    private const int STREAM_FRAMES = 4096;
+    private readonly List<(PcmStream Source, AudioStream Device, short[] Chunk)> streams = new();
     private readonly Dictionary<string, Sound> sounds = new(StringComparer.Ordinal);
     private readonly HashSet<string> failed = new(StringComparer.Ordinal);
     private Music music;
@@ -79,6 +82,33 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Update()
     {
         if (musicLoaded) RL.UpdateMusicStream(music);
+        for (var i = streams.Count - 1; i >= 0; i--)
+        {
+            var (source, device, chunk) = streams[i];
+            if (source.Closed)
+            {
+                RL.StopAudioStream(device);
+                RL.UnloadAudioStream(device);
+                streams.RemoveAt(i);
+                continue;
+            }
+            RL.SetAudioStreamVolume(device, Math.Clamp(source.Volume, 0f, 1f));
+            while (RL.IsAudioStreamProcessed(device))
+            {
+                source.Read(chunk);
+                fixed (short* data = chunk) RL.UpdateAudioStream(device, data, STREAM_FRAMES);
+            }
+        }
+    }
+
+    public bool PlayStream(PcmStream stream)
+    {
+        RL.SetAudioStreamBufferSizeDefault(STREAM_FRAMES);
+        var device = RL.LoadAudioStream((uint)stream.SampleRate, 16, (uint)stream.Channels);
+        if (!RL.IsAudioStreamValid(device)) return false;
+        RL.PlayAudioStream(device);
+        streams.Add((stream, device, new short[STREAM_FRAMES * stream.Channels]));
+        return true;
     }
 
     public void Dispose()
@@ -86,6 +116,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (disposed) return;
         disposed = true;
         StopMusic();
+        foreach (var (_, device, _) in streams) RL.UnloadAudioStream(device);
+        streams.Clear();
         foreach (var sound in sounds.Values) RL.UnloadSound(sound);
         sounds.Clear();
         RL.CloseAudioDevice();

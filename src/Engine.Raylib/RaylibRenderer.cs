@@ -516,17 +516,22 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (texture.RendererHandle is GpuTexture handle)
         {
             gpu = handle.Texture;
+            if (!handle.Failed) PixelTextures.Refresh(texture, gpu, ref handle.Version);
             return !handle.Failed;
         }
 
-        handle = new GpuTexture();
-        var image = texture.FilePath is not null
-            ? RL.LoadImage(texture.FilePath)
-            : RL.LoadImageFromMemory(".png", texture.PngBytes ?? []);
-        if (RL.IsImageValid(image))
+        handle = new GpuTexture { Version = texture.Version };
+        if (texture.Pixels is not null) handle.Texture = PixelTextures.Create(texture);
+        else
         {
-            handle.Texture = RL.LoadTextureFromImage(image);
-            RL.UnloadImage(image);
+            var image = texture.FilePath is not null
+                ? RL.LoadImage(texture.FilePath)
+                : RL.LoadImageFromMemory(".png", texture.PngBytes ?? []);
+            if (RL.IsImageValid(image))
+            {
+                handle.Texture = RL.LoadTextureFromImage(image);
+                RL.UnloadImage(image);
+            }
         }
         if (!RL.IsTextureValid(handle.Texture))
         {
@@ -550,6 +555,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         public Texture2D Texture;
         public bool Failed;
+        public int Version;
     }
 
     // ---- text ----

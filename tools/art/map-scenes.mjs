@@ -404,3 +404,19 @@ function levelsSecondary() {
   return svg(W, H, s);
 }
 write('levelsmap_bg_secondary', levelsSecondary());
+
+// Pictures beside reading pages: a rounded scene card with a sky, a floor and a few objects on it.
+function preview(seed, sky, floor, objects) {
+  const W = 880, H = 460;
+  let s = `<defs><linearGradient id="psky" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="${sky[0]}"/><stop offset="1" stop-color="${sky[1]}"/></linearGradient></defs>
+<rect width="${W}" height="${H}" rx="36" fill="url(#psky)"/>
+<path d="M0 330Q220 300 440 320T880 310V424Q880 460 844 460H36Q0 460 0 424Z" fill="${floor}"/>`;
+  const r = rng(seed);
+  for (let i = 0; i < 5; i++) s += `<ellipse cx="${f(60 + r() * 760)}" cy="${f(40 + r() * 120)}" rx="${f(50 + r() * 40)}" ry="${f(16 + r() * 10)}" fill="#fff" opacity="0.55"/>`;
+  for (const [name, x, size] of objects) s += shadow(x, 372, size * 0.32, size * 0.09, 0.2, 'softS') + emojiStand(name, x, 372, size);
+  return svg(W, H, s);
+}
+write('preview_safety_team', preview(61, ['#bfe6f7', '#eaf6fb'], '#9ccf7a', [['construction-worker', 230, 220], ['rescue-workers-helmet', 440, 150], ['construction-worker', 650, 220]]));
+write('preview_safety_report', preview(62, ['#d8ecf3', '#f3f6f9'], '#c9d6df', [['clipboard', 300, 210], ['memo', 520, 170], ['telephone-receiver', 700, 130]]));
+write('preview_water_drop', preview(63, ['#b8e4f5', '#e9f7fc'], '#7fc6a4', [['droplet', 260, 200], ['potable-water', 460, 190], ['light-bulb', 660, 180]]));
+write('preview_customer_talk', preview(64, ['#fde9cf', '#fff6ea'], '#e7c9a2', [['woman-office-worker', 300, 230], ['speech-balloon', 450, 130], ['handshake', 620, 170]]));

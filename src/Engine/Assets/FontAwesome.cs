@@ -14,7 +14,9 @@ public static class FontAwesome
     public const string ArrowRight = "\uf061"; // arrow-right
     public const string ChevronLeft = "\uf053"; // chevron-left
     public const string ChevronRight = "\uf054"; // chevron-right
+    public const string ChevronDown = "\uf078"; // chevron-down
     public const string Xmark = "\uf00d"; // xmark (close)
+    public const string MagnifyingGlassPlus = "\uf00e"; // magnifying-glass-plus (zoom in)
     public const string Check = "\uf00c"; // check
     public const string Star = "\uf005"; // star
     public const string Lock = "\uf023"; // lock

@@ -24,6 +24,32 @@ public sealed class Texture
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>
+    /// Raw RGBA pixels, rows top down, for a picture that code writes (video frames); null for a PNG. Writers call
+    /// <see cref="MarkChanged"/> after writing, and the renderer uploads the pixels again.
+    /// </summary>
+    public byte[]? Pixels { get; }
+
+    /// <summary>Counts the writes of <see cref="Pixels"/>, so the renderer and the frame skipper see a new frame.</summary>
+    public int Version { get; private set; }
+
+    public void MarkChanged() => Version++;
+
+    private Texture(int width, int height, byte[] pixels)
+    {
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+    }
+
+    /// <summary>A picture of raw RGBA pixels, all transparent black until written.</summary>
+    public static Texture CreatePixels(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        return new Texture(width, height, new byte[width * height * 4]);
+    }
+
     /// <summary>The encoded PNG when the texture came from memory (a download); null when it is a file.</summary>
     public byte[]? PngBytes { get; }
 
@@ -70,5 +96,5 @@ public sealed class Texture
         return (width, height);
     }
 
-    public override string ToString() => $"Texture {Width}x{Height} ({FilePath ?? "in memory"})";
+    public override string ToString() => $"Texture {Width}x{Height} ({FilePath ?? (Pixels is null ? "in memory" : "pixels")})";
 }

@@ -20,6 +20,8 @@ public struct DrawCommand
     public float BorderWidth;
     public Color BorderColor;
     public Texture? Texture;
+    /// <summary>The texture's <see cref="Engine.Texture.Version"/> when the command was made: pixel textures change in place.</summary>
+    public int TextureVersion;
     /// <summary>Source rectangle in texture pixels (y down, as image files are).</summary>
     public Rect Source;
     /// <summary>9-slice border of the sprite in texture pixels; zero draws the texture stretched.</summary>
@@ -67,7 +69,7 @@ public sealed class DrawList
     private static bool Same(in DrawCommand a, in DrawCommand b) =>
         a.Kind == b.Kind && a.Transform == b.Transform && a.Rect == b.Rect && a.Color == b.Color
         && a.CornerRadius == b.CornerRadius && a.BorderWidth == b.BorderWidth && a.BorderColor == b.BorderColor
-        && ReferenceEquals(a.Texture, b.Texture) && a.Source == b.Source && a.Border == b.Border
+        && ReferenceEquals(a.Texture, b.Texture) && a.TextureVersion == b.TextureVersion && a.Source == b.Source && a.Border == b.Border
         && a.Filled == b.Filled && a.FillMethod == b.FillMethod && a.FillAmount == b.FillAmount
         && a.FillOrigin == b.FillOrigin && a.FillClockwise == b.FillClockwise
         && ReferenceEquals(a.Text, b.Text) && a.TextVersion == b.TextVersion && a.Clip == b.Clip;

@@ -64,6 +64,7 @@ public class Image : Graphic
         if (Sprite is not null)
         {
             cmd.Texture = Sprite.Texture;
+            cmd.TextureVersion = Sprite.Texture.Version;
             var src = Sprite.Rect;
             cmd.Source = new Rect(src.X, src.Y, src.Width, src.Height);
             cmd.Border = Sprite.Border;
@@ -94,6 +95,7 @@ public sealed class RawImage : Graphic
         cmd.Rect = RectTransform.Rect;
         cmd.Color = c with { A = a };
         cmd.Texture = Texture;
+        cmd.TextureVersion = Texture.Version;
         cmd.Source = new Rect(UvRect.X * Texture.Width, UvRect.Y * Texture.Height, UvRect.Width * Texture.Width, UvRect.Height * Texture.Height);
     }
 }

@@ -26,6 +26,9 @@ public static class MapScene
         Navigation.Avatar.ProfileScreenView.Build,
         MiniGames.ResourceGamesMenuView.Build,
         MiniGames.TutorialPanelView.Build,
+        Context.ContextScreenView.Build,
+        Context.VideoPlayerScreenView.Build,
+        Library.LibraryScreenView.Build,
         .. HubStandIns.Views(),
     ];
 

@@ -21,5 +21,6 @@ internal static class BackendRoutes
 
         LogEndpoints.Map(app.MapGroup(ApiBasePaths.Logging));
         ContentEndpoints.MapLocalization(app.MapGroup(ApiBasePaths.Localization));
+        MediaEndpoints.Map(app);
     }
 }

@@ -236,4 +236,53 @@ public sealed class AudioManagerTests : IDisposable
         Run(1f);
         Assert.Equal(64, device.UpdateCount);
     }
+
+    [Fact]
+    public void The_playlist_volume_fades_under_the_music_volume_and_back_across_a_switch()
+    {
+        AudioManager.MusicVolume = 0.8f;
+        AudioManager.PlayPlaylist("menu", fadeSeconds: 0f);
+        AudioManager.FadePlaylistVolume(0, 0.5f);
+        Run(0.25f);
+        Assert.Equal(0.4f, device.MusicVolume, 3);
+        Run(0.25f);
+        Assert.Equal(0f, device.MusicVolume);
+
+        // A switch meanwhile keeps the lowered level; fading back brings the music volume.
+        AudioManager.PlayPlaylist("battle", fadeSeconds: 0f);
+        Run(0.1f);
+        Assert.Equal((Battle, 0f), (device.Music, device.MusicVolume));
+        AudioManager.FadePlaylistVolume(1, 0.5f);
+        Run(0.5f);
+        Assert.Equal(0.8f, device.MusicVolume, 3);
+    }
+
+    [Fact]
+    public void A_sound_stream_takes_what_fits_plays_in_order_and_plays_silence_when_paused_or_empty()
+    {
+        using var stream = new PcmStream(4, 2);
+        Assert.Equal(6, stream.Write([1, 2, 3, 4, 5, 6]));
+        Assert.Equal(2, stream.Write([7, 8, 9, 10]));
+        Assert.Equal(0, stream.Free);
+
+        var out1 = new short[3];
+        stream.Paused = true;
+        stream.Read(out1);
+        Assert.Equal(new short[] { 0, 0, 0 }, out1);
+        stream.Paused = false;
+        stream.Read(out1);
+        Assert.Equal(new short[] { 1, 2, 3 }, out1);
+
+        // Around the end of the ring and past what is buffered.
+        Assert.Equal(3, stream.Write([11, 12, 13]));
+        var out2 = new short[10];
+        stream.Read(out2);
+        Assert.Equal(new short[] { 4, 5, 6, 7, 8, 11, 12, 13, 0, 0 }, out2);
+    }
+
+    [Fact]
+    public void A_sound_stream_opens_only_on_a_device_that_plays_it()
+    {
+        Assert.Null(AudioManager.OpenStream(44100, 2));
+    }
 }

@@ -319,9 +319,17 @@ public sealed partial class ContentPackFilesTests
             {
                 problems.Add($"video level {level.Id} has no video button label");
             }
-            if (!Uri.TryCreate(level.Link, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+            // A path is a file the backend that served the pack serves from its assets.
+            if (level.Link.StartsWith('/') && !level.Link.StartsWith("//", StringComparison.Ordinal))
             {
-                problems.Add($"video level {level.Id} links to \"{level.Link}\", not an https address");
+                if (!File.Exists(Path.Combine(AppContext.BaseDirectory, "assets", level.Link.TrimStart('/'))))
+                {
+                    problems.Add($"video level {level.Id} links to \"{level.Link}\", which assets/ does not hold");
+                }
+            }
+            else if (!Uri.TryCreate(level.Link, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+            {
+                problems.Add($"video level {level.Id} links to \"{level.Link}\", neither an https address nor a path on the backend");
             }
             // With a video, the first page shows the whole text, separators and all.
             if (level.Description.Contains('@', StringComparison.Ordinal))

@@ -41,5 +41,12 @@ public static class AudioManager
     public static void FadePlaylistVolume(float target, float seconds) => Instance.FadePlaylistVolume(target, seconds);
 
     /// <summary>Called by the frame loop every frame with unscaled time.</summary>
+    /// <summary>A sound stream played by the device at the music volume; null when no device would play it.</summary>
+    public static PcmStream? OpenStream(int sampleRate, int channels)
+    {
+        var stream = new PcmStream(sampleRate, channels) { Volume = MusicMuted ? 0 : MusicVolume };
+        return Device.PlayStream(stream) ? stream : null;
+    }
+
     public static void Tick(float unscaledDeltaTime) => Instance.Tick(unscaledDeltaTime);
 }

@@ -15,4 +15,7 @@ public interface IAudioDevice
 
     /// <summary>Called once a frame: refills the music stream.</summary>
     void Update();
+
+    /// <summary>Plays <paramref name="stream"/> until it is closed; a device without sound leaves it unheard.</summary>
+    bool PlayStream(PcmStream stream) => false;
 }

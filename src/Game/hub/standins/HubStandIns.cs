@@ -25,8 +25,6 @@ public static class HubStandIns
         Story,
         /// <summary>Signs out, as the settings' sign-out button does.</summary>
         SignOut,
-        /// <summary>Completes the reading level of the props with three stars, as its last page does.</summary>
-        Reading,
     }
 
     public static class Names
@@ -40,8 +38,6 @@ public static class HubStandIns
     [
         ("Storytelling", "standin_screen_story_title", Finish.Story, "common_continue"),
         ("Settings", "settings_screen_title", Finish.SignOut, "settings_screen_btn_logout"),
-        ("Context", "standin_screen_reading_title", Finish.Reading, "common_continue"),
-        ("Library", "map_screen_btn_library", Finish.None, "common_go_back"),
     ];
 
     public static IEnumerable<Func<SceneObject>> Views()
@@ -120,11 +116,6 @@ public class HubStandInScreen : Screen
             case HubStandIns.Finish.Story:
                 var props = Json.TryDeserialize<StoryTellingNavigationProps>(NavigationProps, out var story) ? story : null;
                 user.CompleteStoryTelling(StoryTellingNavigationProps.StorytellingIdOf(props?.pathToLoad)).Forget("Story watched");
-                break;
-            case HubStandIns.Finish.Reading:
-                var reading = Json.TryDeserialize<Context.ContextScreenNavProps>(NavigationProps, out var read) ? read : null;
-                if (!string.IsNullOrEmpty(reading?.LevelIdToComplete))
-                    GameDataController.CompleteLevel(reading.LevelIdToComplete, 3).Forget("Reading level completion");
                 break;
             case HubStandIns.Finish.SignOut:
                 SignOut.Perform(NavigationController);

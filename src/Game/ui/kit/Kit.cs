@@ -160,6 +160,32 @@ public static class Kit
         return card.SceneObject;
     }
 
+    /// <summary>
+    /// A column that scrolls inside a card: a clipped area filling the card and, in it, the returned content, as wide
+    /// as the card and as tall as its rows, stacked from its top with the card's padding.
+    /// </summary>
+    public static SceneObject ScrollColumn(SceneObject card, string contentName, float spacing = Theme.SpaceM)
+    {
+        var scroll = Ui.Fill(card, "Scroll");
+        scroll.RectTransform.Stretch(0, 0, Theme.SpaceS, Theme.SpaceS);
+        scroll.AddComponent<Image>().Color = Color.Clear;
+        scroll.AddComponent<Mask>().ShowMaskGraphic = false;
+        var content = new SceneObject(contentName, scroll);
+        var rt = content.RectTransform;
+        rt.AnchorMin = new Vector2(0, 1);
+        rt.AnchorMax = new Vector2(1, 1);
+        rt.Pivot = new Vector2(0.5f, 1);
+        rt.AnchoredPosition = Vector2.Zero;
+        rt.SizeDelta = Vector2.Zero;
+        Stacks.Column(content, CardPadding, spacing);
+        Stacks.FitHeight(content);
+        var scrollRect = scroll.AddComponent<ScrollRect>();
+        scrollRect.Content = rt;
+        scrollRect.Horizontal = false;
+        scrollRect.MovementType = ScrollMovementType.Clamped;
+        return content;
+    }
+
     /// <summary>The padding inside every card.</summary>
     public static Padding CardPadding => Padding.All(Theme.CardPadding);
 
