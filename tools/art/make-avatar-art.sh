@@ -9,25 +9,15 @@ set -euo pipefail
 ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
 PICTURES="$ROOT/assets/pictures"
 
-for tool in node rsvg-convert pngquant optipng; do
-  command -v "$tool" >/dev/null || { echo "make-avatar-art: '$tool' is missing" >&2; exit 1; }
-done
+. "$ROOT/tools/art/png-lib.sh"
+need_tools make-avatar-art node rsvg-convert pngquant optipng
 
 WORK="$(mktemp -d)"
 trap 'rm -rf "$WORK"' EXIT
 
 node "$ROOT/tools/art/avatar-parts.mjs" "$WORK/svg"
 
-for folder in avatar npc; do
-  mkdir -p "$PICTURES/$folder"
-  for svg in "$WORK/svg/$folder"/*.svg; do
-    name="$(basename "$svg" .svg)"
-    rsvg-convert "$svg" -o "$WORK/$name.png"
-    # Flat shapes: a palette keeps them small without visible loss; the empty accessory stays a clear picture.
-    pngquant --quality 80-100 --speed 1 --strip --force --output "$WORK/$name.q.png" "$WORK/$name.png" || cp "$WORK/$name.png" "$WORK/$name.q.png"
-    optipng -quiet -o5 -strip all "$WORK/$name.q.png"
-    cp "$WORK/$name.q.png" "$PICTURES/$folder/$name.png"
-  done
-done
+# Flat shapes: a palette keeps them small without visible loss; the empty accessory stays a clear picture.
+for folder in avatar npc; do svgs_to_pngs "$WORK/svg/$folder" "$PICTURES/$folder" "$WORK" 80-100; done
 
 du -cb "$PICTURES"/avatar/*.png "$PICTURES"/npc/*.png | tail -n 1 | awk '{ printf "make-avatar-art: %.0f KB\n", $1 / 1024 }'

@@ -12,9 +12,8 @@ PKG_VERSION="1.2.6"
 OUT="$ROOT/assets/pictures/map"
 PICTURES="$ROOT/assets/pictures"
 
-for tool in node rsvg-convert pngquant optipng; do
-  command -v "$tool" >/dev/null || { echo "make-map-art: '$tool' is missing" >&2; exit 1; }
-done
+. "$ROOT/tools/art/png-lib.sh"
+need_tools make-map-art node rsvg-convert pngquant optipng
 
 WORK="$(mktemp -d)"
 trap 'rm -rf "$WORK"' EXIT
@@ -30,16 +29,8 @@ fi
 
 node "$ROOT/tools/art/map-scenes.mjs" "$ICONS" "$WORK/svg"
 
-mkdir -p "$OUT"
-# Only the pictures this script makes are replaced; anything else in the folder is left alone.
-for svg in "$WORK"/svg/*.svg; do
-  name="$(basename "$svg" .svg)"
-  rsvg-convert "$svg" -o "$WORK/$name.png"
-  # 256-colour palettes keep the big backdrops small; the default dithering hides banding in the gradients.
-  pngquant --quality 70-100 --speed 1 --strip --force --output "$WORK/$name.q.png" "$WORK/$name.png"
-  optipng -quiet -o5 -strip all "$WORK/$name.q.png"
-  cp "$WORK/$name.q.png" "$OUT/$name.png"
-done
+# 256-colour palettes keep the big backdrops small; the default dithering hides banding in the gradients.
+svgs_to_pngs "$WORK/svg" "$OUT" "$WORK"
 
 node "$ROOT/tools/art/licence-text.mjs" "$INFO" > "$PICTURES/LICENSE-fluent-emoji.txt"
 

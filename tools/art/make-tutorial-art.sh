@@ -7,20 +7,12 @@ set -euo pipefail
 ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
 OUT="$ROOT/assets/pictures/tutorial"
 
-for tool in node rsvg-convert pngquant optipng; do
-  command -v "$tool" >/dev/null || { echo "make-tutorial-art: '$tool' is missing" >&2; exit 1; }
-done
+. "$ROOT/tools/art/png-lib.sh"
+need_tools make-tutorial-art node rsvg-convert pngquant optipng
 
 WORK="$(mktemp -d)"
 trap 'rm -rf "$WORK"' EXIT
 
 node "$ROOT/tools/art/tutorial-scenes.mjs" "$WORK/svg"
-mkdir -p "$OUT"
-for svg in "$WORK"/svg/*.svg; do
-  name="$(basename "$svg" .svg)"
-  rsvg-convert "$svg" -o "$WORK/$name.png"
-  pngquant --quality 70-100 --speed 1 --strip --force --output "$WORK/$name.q.png" "$WORK/$name.png"
-  optipng -quiet -o5 -strip all "$WORK/$name.q.png"
-  cp "$WORK/$name.q.png" "$OUT/$name.png"
-done
+svgs_to_pngs "$WORK/svg" "$OUT" "$WORK"
 echo "make-tutorial-art: $(ls "$OUT"/*.png | wc -l) pictures"
