@@ -24,6 +24,11 @@ public static class MapScene
         Achievements.AchievementsScreenView.Build,
         Navigation.AvatarV2.AvatarScreenView.Build,
         Navigation.Avatar.ProfileScreenView.Build,
+        Storytelling.StoryTellingScreenView.Build,
+        Storytelling.RegionIntroScreenView.Build,
+        Settings.SettingsScreenView.BuildHub,
+        Navigation.Auth.PickLanguageScreenView.Build,
+        Navigation.Auth.DeleteAccountScreenView.Build,
         .. HubStandIns.Views(),
     ];
 

@@ -1,9 +1,7 @@
 using Zelt.Engine;
 using Zelt.Helper;
 using Zelt.Navigation;
-using Zelt.Navigation.Auth;
 using Zelt.Progression;
-using Zelt.Storytelling;
 using Zelt.Theme;
 using Zelt.UI;
 
@@ -21,10 +19,6 @@ public static class HubStandIns
     {
         /// <summary>Goes back only.</summary>
         None,
-        /// <summary>Marks the story of the props as watched (the story's last step).</summary>
-        Story,
-        /// <summary>Signs out, as the settings' sign-out button does.</summary>
-        SignOut,
         /// <summary>Completes the reading level of the props with three stars, as its last page does.</summary>
         Reading,
     }
@@ -38,8 +32,6 @@ public static class HubStandIns
     /// <summary>The stand-ins of the "Map" scene: route, title key, what finishing records, the button's key.</summary>
     public static readonly (string Route, string TitleKey, Finish Finish, string ButtonKey)[] Routes =
     [
-        ("Storytelling", "standin_screen_story_title", Finish.Story, "common_continue"),
-        ("Settings", "settings_screen_title", Finish.SignOut, "settings_screen_btn_logout"),
         ("Context", "standin_screen_reading_title", Finish.Reading, "common_continue"),
         ("Library", "map_screen_btn_library", Finish.None, "common_go_back"),
     ];
@@ -57,7 +49,7 @@ public static class HubStandIns
         Kit.HeaderButton(root, Names.Back, FontAwesome.ArrowLeft, left: true);
         var card = Kit.CardUnderHeader(root, "Card");
         Kit.Label(card, "Message", Kit.L("standin_screen_coming_soon"), Theme.Body);
-        Kit.Button(Kit.Footer(root), Names.Done, Kit.L(buttonKey), finish == Finish.SignOut ? ButtonStyle.Secondary : ButtonStyle.Primary);
+        Kit.Button(Kit.Footer(root), Names.Done, Kit.L(buttonKey), ButtonStyle.Primary);
         var screen = root.AddComponent<HubStandInScreen>();
         screen.Route = route;
         screen.FinishKind = finish;
@@ -93,8 +85,6 @@ public class HubStandInScreen : Screen
     {
         SceneObject.SetActive(true);
         GetComponent<Transitions.InterfaceTransition>()?.TransitionIn();
-        // The first-run screens have no way back but their button.
-        back?.SceneObject.SetActive(FinishKind is not HubStandIns.Finish.Story);
     }
 
     public override void TransitionOut() => GetComponent<Transitions.InterfaceTransition>()?.TransitionOut();
@@ -114,21 +104,13 @@ public class HubStandInScreen : Screen
     private void OnDone()
     {
         SoundHelper.Click();
-        var user = UserController.Instance;
         switch (FinishKind)
         {
-            case HubStandIns.Finish.Story:
-                var props = Json.TryDeserialize<StoryTellingNavigationProps>(NavigationProps, out var story) ? story : null;
-                user.CompleteStoryTelling(StoryTellingNavigationProps.StorytellingIdOf(props?.pathToLoad)).Forget("Story watched");
-                break;
             case HubStandIns.Finish.Reading:
                 var reading = Json.TryDeserialize<Context.ContextScreenNavProps>(NavigationProps, out var read) ? read : null;
                 if (!string.IsNullOrEmpty(reading?.LevelIdToComplete))
                     GameDataController.CompleteLevel(reading.LevelIdToComplete, 3).Forget("Reading level completion");
                 break;
-            case HubStandIns.Finish.SignOut:
-                SignOut.Perform(NavigationController);
-                return;
         }
         NavigationController?.GoBack();
     }
