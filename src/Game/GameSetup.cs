@@ -20,6 +20,8 @@ public static class GameSetup
         EnergyExpenseView.Register();
         Helper.UiSounds.Register();
         Helper.GameMusic.Register();
+        MiniGames.MinigameSounds.Register();
+        MiniGames.PopupViews.Register();
         BootScene.Register();
         AuthScene.Register();
         MapScene.Register();

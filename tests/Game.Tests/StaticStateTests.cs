@@ -39,6 +39,8 @@ public sealed class StaticStateTests
         ["Zelt.Navigation.Auth.ToSScreen.childNames"] = "fixed child names",
         ["Zelt.Helper.UiSounds.Names"] = "fixed sound names",
         ["Zelt.Helper.GameMusic.Playlists"] = "fixed playlist names and track counts",
+        ["Zelt.MiniGames.MinigameSounds.Names"] = "fixed sound names",
+        ["Zelt.MiniGames.PerformanceSenders.All"] = "the fixed endpoints of the six games' records",
     };
 
     /// <summary>Counters a reset moves on instead of putting back, so that what an earlier run left is told apart.</summary>

@@ -29,6 +29,8 @@ public static class MapScene
         Settings.SettingsScreenView.BuildHub,
         Navigation.Auth.PickLanguageScreenView.Build,
         Navigation.Auth.DeleteAccountScreenView.Build,
+        MiniGames.ResourceGamesMenuView.Build,
+        MiniGames.TutorialPanelView.Build,
         .. HubStandIns.Views(),
     ];
 

@@ -70,6 +70,28 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_playlist_volume_dip_fades_the_music_down_and_back_over_the_player_volume_and_a_switch()
+    {
+        AudioManager.MusicVolume = 0.8f;
+        AudioManager.PlayPlaylist("menu", fadeSeconds: 0f);
+
+        AudioManager.FadePlaylistVolume(0f, 0.5f);
+        Run(0.25f);
+        Assert.Equal(0.4f, device.MusicVolume, 3);
+        Run(0.25f);
+        Assert.Equal((0f, 0f), (AudioManager.PlaylistVolume, device.MusicVolume));
+
+        // The dip holds across a switch of playlist and does not touch the player's setting.
+        AudioManager.PlayPlaylist("battle", fadeSeconds: 0f);
+        Assert.Equal((Battle, 0f, 0.8f), (device.Music, device.MusicVolume, AudioManager.MusicVolume));
+        AudioManager.FadePlaylistVolume(1f, 0.5f);
+        Run(0.5f);
+        Assert.Equal(0.8f, device.MusicVolume, 3);
+        AudioManager.FadePlaylistVolume(0.5f, 0f);
+        Assert.Equal(0.4f, device.MusicVolume, 3);
+    }
+
+    [Fact]
     public void Playing_the_current_playlist_again_changes_nothing()
     {
         AudioManager.PlayPlaylist("menu", fadeSeconds: 0f);

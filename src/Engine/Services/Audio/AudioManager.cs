@@ -37,6 +37,8 @@ public static class AudioManager
     public static void PlaySound(string name, float volume = 1f) => Instance.PlaySound(name, volume);
     public static void RegisterPlaylist(string name, IReadOnlyList<AudioClip> clips) => Instance.RegisterPlaylist(name, clips);
     public static void PlayPlaylist(string name, float fadeSeconds = 1f) => Instance.PlayPlaylist(name, fadeSeconds);
+    public static float PlaylistVolume => Instance.PlaylistVolume;
+    public static void FadePlaylistVolume(float target, float seconds) => Instance.FadePlaylistVolume(target, seconds);
 
     /// <summary>Called by the frame loop every frame with unscaled time.</summary>
     public static void Tick(float unscaledDeltaTime) => Instance.Tick(unscaledDeltaTime);

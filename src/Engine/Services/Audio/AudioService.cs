@@ -43,6 +43,13 @@ public sealed class AudioService
     private float fadeLevel = 1f;
     private float lastSentMusicVolume = -1f;
 
+    // A screen's own dip of the music (a result jingle over it), apart from the switching fades and the player's volume.
+    private float playlistLevel = 1f;
+    private float playlistFrom = 1f;
+    private float playlistTo = 1f;
+    private float playlistElapsed;
+    private float playlistDuration;
+
     public AudioService(IAudioDevice device)
     {
         this.device = device ?? throw new ArgumentNullException(nameof(device));
@@ -171,11 +178,40 @@ public sealed class AudioService
             StartFade(FadePhase.Out, fadeLevel, 0f, fadeInSeconds);
     }
 
+    /// <summary>The playlist's own level (0..1), on top of the music volume; 1 unless a screen dipped it.</summary>
+    public float PlaylistVolume => playlistLevel;
+
+    /// <summary>
+    /// Fades the music's level to <paramref name="target"/> over <paramref name="seconds"/>, whatever playlist plays;
+    /// the player's music volume is left as it is. A new call takes over from the level reached.
+    /// </summary>
+    public void FadePlaylistVolume(float target, float seconds)
+    {
+        playlistFrom = playlistLevel;
+        playlistTo = ClampVolume(target);
+        playlistElapsed = 0f;
+        playlistDuration = float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f;
+        if (playlistDuration == 0f)
+        {
+            playlistLevel = playlistTo;
+            SendMusicVolume();
+        }
+    }
+
     /// <summary>Advances fades and playlists; the frame loop calls it every frame with unscaled time.</summary>
     public void Tick(float unscaledDeltaTime)
     {
         var dt = float.IsFinite(unscaledDeltaTime) && unscaledDeltaTime > 0f ? unscaledDeltaTime : 0f;
         device.Update();
+
+        if (playlistLevel != playlistTo && playlistDuration > 0f)
+        {
+            playlistElapsed += dt;
+            playlistLevel = playlistElapsed >= playlistDuration - FadeEpsilon
+                ? playlistTo
+                : playlistFrom + (playlistTo - playlistFrom) * (playlistElapsed / playlistDuration);
+            SendMusicVolume();
+        }
 
         if (fade != FadePhase.None)
         {
@@ -243,7 +279,7 @@ public sealed class AudioService
         fadeDuration = seconds;
     }
 
-    private float EffectiveMusicVolume => musicMuted ? 0f : musicVolume * fadeLevel;
+    private float EffectiveMusicVolume => musicMuted ? 0f : musicVolume * fadeLevel * playlistLevel;
 
     private void SendMusicVolume()
     {

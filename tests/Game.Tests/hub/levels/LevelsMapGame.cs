@@ -131,6 +131,9 @@ public sealed class LevelsMapGame : IDisposable
     /// <summary>A screen for a route the loaded scene does not hold (a later screen), recording its props; made after the scene loads.</summary>
     public RecordingScreen StandIn(string route)
     {
+        // The stand-in takes the route over from a real screen of the scene, which the router would find first.
+        foreach (var real in Objects.FindAll<Screen>(includeInactive: true))
+            if (real.ScreenName == route && real is not RecordingScreen) SceneObject.Destroy(real.SceneObject);
         var screen = NavigationFixture.AddScreen(route);
         screen.SceneObject.SetActive(false);
         Router.RegisterToCachedScreens(screen);
