@@ -56,6 +56,8 @@ public sealed class SettingsTests(BackendFixture backend) : IClassFixture<Backen
         Assert.Equal(0.3f, SliderOf(game, Names.Music).Value, 3);
         Assert.Equal(SettingsScreenView.DEFAULT_VOLUME, SliderOf(game, Names.Effects).Value);
         Assert.Equal(0.3f, AudioManager.MusicVolume, 3);
+        // The sign-in screen's button sound is one the game has.
+        Assert.False(game.Host.Log.Contains("no sound named 'click'", LogLevel.Warning));
     }
 
     [Theory]
