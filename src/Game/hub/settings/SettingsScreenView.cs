@@ -50,17 +50,18 @@ public static class SettingsScreenView
         public const string Logout = "Footer/LogoutButton";
         public const string Tutorial = Container + "/TutorialButton";
         public const string Restart = Container + "/RestartButton";
-        public const string Quit = Container + "/QuitButton";
+        public const string Quit = "Footer/QuitButton";
     }
 
     public static SceneObject BuildAccount() => Build(Kind.Account);
 
     public static SceneObject BuildHub() => Build(Kind.Hub);
 
-    /// <summary>The panel; the pause menu's game buttons are added by <paramref name="gameButtons"/>.</summary>
-    public static SceneObject Build(Kind kind, Action<SceneObject>? gameButtons = null)
+    public static SceneObject BuildPauseMenu() => Build(Kind.Minigame);
+
+    public static SceneObject Build(Kind kind)
     {
-        var (root, _) = ScreenRoot(ROOT_NAME, kind == Kind.Minigame ? 20 : 0);
+        var (root, _) = ScreenRoot(ROOT_NAME);
         Header(root, kind == Kind.Minigame ? "settings_screen_pause_title" : "settings_screen_title", null);
         HeaderButton(root, Names.Back, FontAwesome.ArrowLeft, left: true);
 
@@ -79,7 +80,9 @@ public static class SettingsScreenView
                 Button(Footer(root), "LogoutButton", L("settings_screen_btn_logout"), ButtonStyle.Primary).SceneObject.AddComponent<LogoutButton>();
                 break;
             case Kind.Minigame:
-                gameButtons?.Invoke(card);
+                Button(card, "TutorialButton", L("settings_screen_btn_minigame_tutorial"), ButtonStyle.Secondary).SceneObject.AddComponent<PauseTutorialButton>();
+                Button(card, "RestartButton", L("settings_screen_btn_restart_minigame"), ButtonStyle.Secondary).SceneObject.AddComponent<MinigameRestartButton>();
+                Button(Footer(root), "QuitButton", L("settings_screen_btn_quit_minigame"), ButtonStyle.Primary).SceneObject.AddComponent<MinigameQuitButton>();
                 break;
         }
 
