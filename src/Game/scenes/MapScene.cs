@@ -29,6 +29,7 @@ public static class MapScene
         Settings.SettingsScreenView.BuildHub,
         Navigation.Auth.PickLanguageScreenView.Build,
         Navigation.Auth.DeleteAccountScreenView.Build,
+        Overview.OverviewTutorialPanelView.Build,
         MiniGames.ResourceGamesMenuView.Build,
         MiniGames.TutorialPanelView.Build,
         .. HubStandIns.Views(),
