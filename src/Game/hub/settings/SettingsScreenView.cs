@@ -126,6 +126,8 @@ public static class SettingsScreenView
         fill.SceneObject.RectTransform.Stretch();
         var handleArea = Ui.Fill(bar.SceneObject, "HandleArea");
         var handle = Ui.Panel(handleArea, "Handle", Theme.PrimaryDark, SLIDER_HEIGHT / 2, size: new Vector2(SLIDER_HEIGHT, SLIDER_HEIGHT));
+        // The slider pins the handle's anchors to the bar's height: the size is what the disc adds to it.
+        handle.RectTransform.SizeDelta = new Vector2(SLIDER_HEIGHT, SLIDER_HEIGHT / 2);
         var slider = bar.SceneObject.AddComponent<Slider>();
         slider.TargetGraphic = handle;
         slider.FillRect = fill.SceneObject.RectTransform;

@@ -23,10 +23,10 @@ public static class StoryTellingScreenView
 
     /// <summary>The pictures are 4:3.</summary>
     public static readonly Vector2 PictureSize = new(Theme.CardWidth, Theme.CardWidth * 0.75f);
-    public const float PICTURE_TOP = 230;
+    public const float PICTURE_TOP = 260;
     public const float TEXT_TOP = PICTURE_TOP + Theme.CardWidth * 0.75f + Theme.SpaceM;
     private const float TITLE_BAND_HEIGHT = 150;
-    private const float TEXT_HEIGHT = 440;
+    private const float TEXT_HEIGHT = 320;
     private const float TEXT_SLIDE = 120;
 
     /// <summary>The frame's colour where a step has no picture.</summary>
