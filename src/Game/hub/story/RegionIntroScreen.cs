@@ -20,53 +20,27 @@ public record RegionIntroNavigationProps
 /// "RegionIntro": a region's introduction. The region's guide slides in to a corner, then the region's picture and the
 /// introduction's texts from the content pack appear, one step at a time; the last step marks it watched and goes back.
 /// </summary>
-public class RegionIntroScreen : Screen
+public class RegionIntroScreen : StorySlidesScreen
 {
     public const string SCREEN_NAME = "RegionIntro";
     public const string REGION_INTRO_STORY_PREFIX = "region_intro_";
     public const string REGION_PICTURES = "region_intro_imgs";
 
-    public StoryTellingText? storyTellingText { get; private set; }
     public NpcLooksUser? npcLooksUser { get; private set; }
-    public Button? nextButton { get; private set; }
-    public Button? previousButton { get; private set; }
     public Image? regionImage { get; private set; }
     public CanvasGroupAlphaTransition? contentDisplayedAfterNpcTransition { get; private set; }
     public SceneObject? scrollTextContainer { get; private set; }
-    public SceneObject? nextButtonNextSlideObject { get; private set; }
-    public SceneObject? nextButtonDoneObject { get; private set; }
-    public CanvasGroupAlphaTransition? containerAlphaTransition { get; private set; }
 
     public StoryTellingData storyData { get; private set; } = new();
-    public int currentIndex { get; private set; }
 
-    private CanvasGroup? canvas;
 
     protected override void Awake()
     {
-        ScreenName = SCREEN_NAME;
-        storyTellingText = Require<StoryTellingText>(Names.Text);
         npcLooksUser = Require<NpcLooksUser>(Names.Npc);
-        nextButton = Require<Button>(Names.Next);
-        previousButton = Require<Button>(Names.Previous);
         regionImage = Require<Image>(Names.Picture);
         contentDisplayedAfterNpcTransition = Require<CanvasGroupAlphaTransition>(Names.Content);
         scrollTextContainer = Require<RectTransform>(Names.Scroll)?.SceneObject;
-        nextButtonNextSlideObject = Require<RectTransform>(Names.NextFace)?.SceneObject;
-        nextButtonDoneObject = Require<RectTransform>(Names.DoneFace)?.SceneObject;
-        containerAlphaTransition = GetComponent<CanvasGroupAlphaTransition>();
-        canvas = GetComponent<CanvasGroup>();
-        ForceOffScreen();
-        Bind(nextButton, GoToNextStep);
-        Bind(previousButton, GoToPreviousStep);
-        Objects.FindFirst<NavigationController>()?.RegisterToCachedScreens(this);
-    }
-
-    private static void Bind(Button? button, Action action)
-    {
-        if (button is null) return;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
+        SetUp(SCREEN_NAME, Names.Text, Names.Next, Names.Previous, Names.NextFace, Names.DoneFace);
     }
 
     private int StepCount => storyData.StorytellingSteps?.Count ?? 0;
@@ -87,9 +61,7 @@ public class RegionIntroScreen : Screen
         }
         if (regionImage is not null) regionImage.Sprite = Resources.Load<Sprite>(REGION_PICTURES + "/" + region);
         storyTellingText?.ForceOffScreen();
-        SceneObject.SetActive(true);
-        containerAlphaTransition?.TransitionIn();
-        SetInteractable(true);
+        ShowContainer();
 
         npcLooksUser?.SetupLooks(GuideOf(storyData));
         if (npcLooksUser is null) ShowContent();
@@ -113,42 +85,15 @@ public class RegionIntroScreen : Screen
         SetupStepRender(storyData.StorytellingSteps![currentIndex]);
     }
 
-    public override void TransitionOut()
-    {
-        containerAlphaTransition?.TransitionOut();
-        SetInteractable(false);
-    }
-
-    public override void ForceOffScreen()
-    {
-        containerAlphaTransition?.ForceOffScreen();
-        SetInteractable(false);
-    }
-
-    public override void ForceOnScreen()
-    {
-        containerAlphaTransition?.ForceOnScreen();
-        SetInteractable(true);
-    }
-
-    private void SetInteractable(bool value)
-    {
-        if (canvas is not null) canvas.Interactable = value;
-    }
-
     public void SetupStepRender(StoryTellingStep step)
     {
         storyTellingText?.SetupText(step.Text);
         if (scrollTextContainer is not null) scrollTextContainer.RectTransform.LocalPosition = System.Numerics.Vector2.Zero;
         storyTellingText?.TransitionIn();
-        var last = currentIndex >= StepCount - 1;
-        nextButtonNextSlideObject?.SetActive(!last);
-        nextButtonDoneObject?.SetActive(last);
-        if (nextButton is not null) nextButton.Interactable = true;
-        if (previousButton is not null) previousButton.Interactable = currentIndex > 0;
+        ShowStepButtons(currentIndex >= StepCount - 1);
     }
 
-    public void GoToNextStep()
+    public override void GoToNextStep()
     {
         if (StepCount == 0) return;
         if (currentIndex < StepCount - 1)
@@ -165,7 +110,7 @@ public class RegionIntroScreen : Screen
         NavigationController?.GoBack();
     }
 
-    public void GoToPreviousStep()
+    public override void GoToPreviousStep()
     {
         if (currentIndex <= 0) return;
         storyTellingText?.ForceOffScreen();

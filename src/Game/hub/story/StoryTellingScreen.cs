@@ -13,54 +13,28 @@ namespace Zelt.Storytelling;
 /// "Storytelling": plays a story data asset slide by slide, with the texts of the content pack. A cover fades over the
 /// slide between steps; the last step's button marks the story watched and goes back to whoever opened it.
 /// </summary>
-public class StoryTellingScreen : Screen
+public class StoryTellingScreen : StorySlidesScreen
 {
     public const string SCREEN_NAME = "Storytelling";
 
-    public StoryTellingText? storyTellingText { get; private set; }
     public ImageAlphaTransition? foregroundAlphaTransition { get; private set; }
-    public Button? nextButton { get; private set; }
-    public Button? previousButton { get; private set; }
     public Image? backgroundImage { get; private set; }
     public Text? storyTitleText { get; private set; }
     public SceneObject? storyTitleBGObject { get; private set; }
-    public SceneObject? nextButtonNextSlideObject { get; private set; }
-    public SceneObject? nextButtonDoneObject { get; private set; }
-    public CanvasGroupAlphaTransition? containerAlphaTransition { get; private set; }
 
     public StoryTellingCollection? collection { get; private set; }
-    public int currentIndex { get; private set; }
 
-    private CanvasGroup? canvas;
     // Each asset is loaded once a run; its pictures stay paired with its own steps (see UpdateStepsTexts).
     private readonly Dictionary<string, StoryTellingCollection> loaded = new(StringComparer.Ordinal);
 
     protected override void Awake()
     {
-        ScreenName = SCREEN_NAME;
-        storyTellingText = Require<StoryTellingText>(Names.Text);
         foregroundAlphaTransition = Require<ImageAlphaTransition>(Names.Foreground);
-        nextButton = Require<Button>(Names.Next);
-        previousButton = Require<Button>(Names.Previous);
         backgroundImage = Require<Image>(Names.Picture);
         storyTitleText = Require<Text>(Names.Title);
         storyTitleBGObject = Require<RectTransform>(Names.TitleBand)?.SceneObject;
-        nextButtonNextSlideObject = Require<RectTransform>(Names.NextFace)?.SceneObject;
-        nextButtonDoneObject = Require<RectTransform>(Names.DoneFace)?.SceneObject;
-        containerAlphaTransition = GetComponent<CanvasGroupAlphaTransition>();
-        canvas = GetComponent<CanvasGroup>();
-        ForceOffScreen();
-        Bind(nextButton, GoToNextStep);
-        Bind(previousButton, GoToPreviousStep);
-        Objects.FindFirst<NavigationController>()?.RegisterToCachedScreens(this);
+        SetUp(SCREEN_NAME, Names.Text, Names.Next, Names.Previous, Names.NextFace, Names.DoneFace);
         if (foregroundAlphaTransition is not null) foregroundAlphaTransition.OnTransitionInComplete += RenderCurrentStep;
-    }
-
-    private static void Bind(Button? button, Action action)
-    {
-        if (button is null) return;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
     }
 
     /// <summary>True while the cover fades over the slide or off it: the buttons wait for it.</summary>
@@ -86,10 +60,7 @@ public class StoryTellingScreen : Screen
         storyTellingText?.ForceOffScreen();
         foregroundAlphaTransition?.ForceOnScreen();
         SetupStepRender(collection.GetStep(currentIndex));
-
-        SceneObject.SetActive(true);
-        containerAlphaTransition?.TransitionIn();
-        SetInteractable(true);
+        ShowContainer();
     }
 
     private StoryTellingCollection? LoadCollection(string? path)
@@ -99,29 +70,6 @@ public class StoryTellingScreen : Screen
         var asset = StoryTellingCollection.Load(path);
         if (asset is not null) loaded[path] = asset;
         return asset;
-    }
-
-    public override void TransitionOut()
-    {
-        containerAlphaTransition?.TransitionOut();
-        SetInteractable(false);
-    }
-
-    public override void ForceOffScreen()
-    {
-        containerAlphaTransition?.ForceOffScreen();
-        SetInteractable(false);
-    }
-
-    public override void ForceOnScreen()
-    {
-        containerAlphaTransition?.ForceOnScreen();
-        SetInteractable(true);
-    }
-
-    private void SetInteractable(bool value)
-    {
-        if (canvas is not null) canvas.Interactable = value;
     }
 
     public void SetupStepRender(StoryTellingStep step)
@@ -135,16 +83,12 @@ public class StoryTellingScreen : Screen
             backgroundImage.Color = step.Background is null ? StoryTellingScreenView.PictureFallback : Engine.Color.White;
         }
         foregroundAlphaTransition?.TransitionOut();
-        var last = IsLastStep;
-        nextButtonNextSlideObject?.SetActive(!last);
-        nextButtonDoneObject?.SetActive(last);
-        if (nextButton is not null) nextButton.Interactable = true;
-        if (previousButton is not null) previousButton.Interactable = currentIndex > 0;
+        ShowStepButtons(IsLastStep);
     }
 
     private bool IsLastStep => collection is null || currentIndex >= collection.GetTotalAmount() - 1;
 
-    public void GoToNextStep()
+    public override void GoToNextStep()
     {
         if (collection is null || CoverMoving) return;
         if (!IsLastStep)
@@ -160,7 +104,7 @@ public class StoryTellingScreen : Screen
         NavigationController?.GoBack();
     }
 
-    public void GoToPreviousStep()
+    public override void GoToPreviousStep()
     {
         if (collection is null || CoverMoving || currentIndex <= 0) return;
         currentIndex--;
