@@ -171,6 +171,17 @@ public sealed class StoryTests(BackendFixture backend) : IClassFixture<BackendFi
         if (title is not null) Assert.Equal(title, screen.storyTitleText!.Value);
     }
 
+    [Fact]
+    public void A_story_whose_asset_is_missing_goes_back_at_once_and_marks_nothing()
+    {
+        using var game = MapGame.SignedIn(backend, new PlayerProgress(FinalStory: false));
+        game.OpenMap();
+        game.Router.NavigateTo("Storytelling", Json.Serialize(new StoryTellingNavigationProps { pathToLoad = "NoSuchStory" }), true);
+        game.Settle();
+        Assert.Equal("Map", game.Current);
+        Assert.False(SignedInAgain(game).haveWatchedFinalStorytelling);
+    }
+
     // ---- region introductions ----
 
     [Theory]
