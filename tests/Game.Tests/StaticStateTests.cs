@@ -38,6 +38,7 @@ public sealed class StaticStateTests
         ["Zelt.Navigation.Auth.RegisterScreen.childNames"] = "fixed child names",
         ["Zelt.Navigation.Auth.ToSScreen.childNames"] = "fixed child names",
         ["Zelt.Helper.UiSounds.Names"] = "fixed sound names",
+        ["Zelt.Helper.UiSounds.Aliases"] = "fixed sound names and the clips they play",
         ["Zelt.Helper.GameMusic.Playlists"] = "fixed playlist names and track counts",
         ["Zelt.MiniGames.MinigameSounds.Names"] = "fixed sound names",
         ["Zelt.MiniGames.PerformanceSenders.All"] = "the fixed endpoints of the six games' records",

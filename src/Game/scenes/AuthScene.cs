@@ -26,6 +26,7 @@ public static class AuthScene
         RegisterScreenView.Build,
         ToSScreenView.Build,
         RecoverScreenView.Build,
+        Settings.SettingsScreenView.BuildAccount,
     ];
 
     public static void Register() => SceneManager.Register(Name, Build);

@@ -1,5 +1,4 @@
 using Zelt.Engine;
-using Zelt.Hub;
 using Zelt.RegionMap;
 using Zelt.Sector;
 
@@ -29,7 +28,12 @@ public static class MapScene
         Context.ContextScreenView.Build,
         Context.VideoPlayerScreenView.Build,
         Library.LibraryScreenView.Build,
-        .. HubStandIns.Views(),
+        Storytelling.StoryTellingScreenView.Build,
+        Storytelling.RegionIntroScreenView.Build,
+        Settings.SettingsScreenView.BuildHub,
+        Navigation.Auth.PickLanguageScreenView.Build,
+        Navigation.Auth.DeleteAccountScreenView.Build,
+        Overview.OverviewTutorialPanelView.Build,
     ];
 
     public static void Register() => SceneManager.Register(Name, Build);

@@ -1,5 +1,4 @@
 using Zelt.Engine;
-using Zelt.Hub;
 using Zelt.MiniGames;
 
 namespace Zelt.Scenes;
@@ -15,8 +14,7 @@ public static class MinigameScene
     /// <summary>The screens over every game, built after it (later ones draw above earlier ones).</summary>
     public static readonly Func<SceneObject>[] Overlays =
     [
-        // The pause menu's place until the settings screen comes: it only goes back, which resumes the game.
-        () => HubStandIns.Build("Settings", "settings_screen_title", HubStandIns.Finish.None, "common_go_back"),
+        Settings.SettingsScreenView.BuildPauseMenu,
         TutorialPanelView.Build,
         MiniGameFeedbackPanelView.Build,
         MiniGameCompleteTextPanelView.Build,

@@ -88,7 +88,7 @@ public sealed class LoginTests(BackendFixture backend) : IClassFixture<BackendFi
         game.WaitFor("Settings");
         game.Host.RunFor(0.5f);
 
-        game.Host.Tap(Objects.FindRoot("SettingsStandIn")!.FindDeepChild("DoneButton")!.Path);
+        game.Host.Tap(Settings.SettingsScreenView.ROOT_NAME + "/" + Settings.SettingsScreenView.Names.Logout);
         game.WaitFor("Login");
         Assert.Null(AuthHelper.GetEmail());
         Assert.Null(AuthHelper.GetPassword());

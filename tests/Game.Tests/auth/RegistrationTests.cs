@@ -33,7 +33,7 @@ public sealed class AccountScreensRig : IDisposable
         UrlOpener.Launcher = Links;
         Theme.Theme.ApplyDefaults();
         GameSetup.Register();
-        SceneManager.Register(MapScene.Name, BuildMapScene);
+        SceneManager.Register(MapScene.Name, MapScene.Build);
 
         var done = false;
         LocalizationHelper.SetupLocalesForLang(language, () => done = true);
@@ -148,13 +148,6 @@ public sealed class AccountScreensRig : IDisposable
     {
         Host.RunUntil(what, () => task.IsCompleted, 30);
         return task.GetAwaiter().GetResult();
-    }
-
-    /// <summary>A scene that opens the deletion screen, as the settings screen of the hub will.</summary>
-    private static void BuildMapScene(Scene scene)
-    {
-        MapScene.Build(scene);
-        DeleteAccountScreenView.Build();
     }
 
     public sealed class RecordingLauncher : IProcessLauncher

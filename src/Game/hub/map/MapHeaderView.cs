@@ -45,6 +45,7 @@ public static class MapHeaderView
         public const string Profile = "ProfileButton";
         public const string Settings = "SettingsButton";
         public const string LibraryBadge = "LibraryBadge";
+        public const string Help = "rightmost_btns/HelpButton";
     }
 
     /// <summary>The hub buttons in order: object name, route, picture, and the glyph drawn without the picture.</summary>
@@ -72,9 +73,10 @@ public static class MapHeaderView
         Portrait(top);
         Stats(top);
         var right = Kit.Row(top, Names.RightButtons, PORTRAIT_SIZE);
-        Stacks.Size(right, width: hubButtons ? 0 : Theme.HeaderButtonSize);
+        Stacks.Size(right, width: Theme.HeaderButtonSize);
         var back = BackButton(right);
         back.SceneObject.SetActive(!hubButtons);
+        if (hubButtons) HelpButton(right);
 
         SceneObject? badge = null;
         if (hubButtons)
@@ -157,6 +159,21 @@ public static class MapHeaderView
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = holder;
         return button;
+    }
+
+    // The hub's help button: it opens the overview tutorial.
+    private static void HelpButton(SceneObject parent)
+    {
+        var obj = new SceneObject("HelpButton", parent);
+        var target = obj.AddComponent<Image>();
+        target.Color = Color.Clear;
+        target.RaycastTarget = true;
+        var holder = Ui.Panel(obj, "Holder", Theme.Surface, Theme.HeaderButtonSize / 2, size: new Vector2(Theme.HeaderButtonSize, Theme.HeaderButtonSize));
+        Ui.Icon(holder.SceneObject, "Icon", FontAwesome.CircleQuestion, Theme.HeaderButtonSize * 0.5f, Theme.Primary);
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = holder;
+        button.Colors = Ui.Tints(ButtonStyle.Secondary);
+        obj.AddComponent<Overview.OverviewTutorialOpener>();
     }
 
     private static Button NavButton(SceneObject row, string name, string picture, string glyph)

@@ -5,15 +5,16 @@ namespace Zelt.Helper;
 
 /// <summary>
 /// The game's music: each playlist's tracks from assets/sounds/music, named after the playlist in lower case and
-/// numbered from 1 ("Map": map_1, map_2), registered under the name screens play it by.
+/// numbered from 1 ("Map": map_1, map_2; "Theme": theme_1), registered under the name screens play it by.
 /// </summary>
 public static class GameMusic
 {
     public const string Folder = "sounds/music";
     public const string MAP_PLAYLIST = "Map";
+    public const string THEME_PLAYLIST = "Theme";
 
     /// <summary>Each playlist and how many tracks it has.</summary>
-    public static readonly IReadOnlyList<(string Name, int Tracks)> Playlists = [(MAP_PLAYLIST, 2)];
+    public static readonly IReadOnlyList<(string Name, int Tracks)> Playlists = [(MAP_PLAYLIST, 2), (THEME_PLAYLIST, 1)];
 
     public static string TrackPath(string playlist, int number) =>
         Folder + "/" + playlist.ToLowerInvariant() + "_" + number.ToString(CultureInfo.InvariantCulture);

@@ -18,6 +18,12 @@ public static class UiSounds
         SoundHelper.ANSWER_INCORRECT,
     ];
 
+    /// <summary>Other names screens play, each with the clip it sounds like (the sign-in screen's "click").</summary>
+    public static readonly IReadOnlyList<(string Name, string Clip)> Aliases =
+    [
+        (Navigation.Auth.LoginScreen.CLICK_SOUND, SoundHelper.CLICK),
+    ];
+
     /// <summary>A missing or unreadable clip is logged (by the loader) and left out; the game then stays silent for that sound.</summary>
     public static void Register()
     {
@@ -27,5 +33,8 @@ public static class UiSounds
             if (clip is not null)
                 AudioManager.RegisterSound(name, clip);
         }
+        foreach (var (name, source) in Aliases)
+            if (Resources.Load<AudioClip>(Folder + "/" + source) is { } clip)
+                AudioManager.RegisterSound(name, clip);
     }
 }

@@ -207,7 +207,8 @@ public sealed class AvatarEditorTests(BackendFixture backend) : IClassFixture<Ba
         avatar.OpenEditor();
         avatar.Game.Router.NavigateTo("Profile", null, true);
         avatar.Game.Settle();
-        var portraits = Objects.FindAll<UICharacter>(includeInactive: true);
+        // The talkers' portraits (a region introduction's guide) show the player only when a talker is the player.
+        var portraits = Objects.FindAll<UICharacter>(includeInactive: true).Where(p => p.GetComponentInParent<Avatar.NpcLooks.NpcLooksUser>() is null).ToList();
         Assert.True(portraits.Count >= 3, "the header, the editor and the profile each show the player");
         foreach (var portrait in portraits)
         {

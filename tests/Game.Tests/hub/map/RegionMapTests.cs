@@ -100,12 +100,17 @@ public sealed class RegionMapTests(BackendFixture backend) : IClassFixture<Backe
         game.OpenMap();
         foreach (var (route, done) in new[]
                  {
-                     ("Storytelling", "StorytellingStandIn/Footer/" + HubStandIns.Names.Done),
+                     ("Storytelling", ""),
                      ("Avatar", Navigation.AvatarV2.AvatarScreenView.ROOT_NAME + "/Footer/" + Navigation.AvatarV2.AvatarScreenView.Names.Save),
-                     ("Storytelling", "StorytellingStandIn/Footer/" + HubStandIns.Names.Done),
+                     ("Storytelling", ""),
                  })
         {
             Assert.Equal(route, game.Current);
+            if (route == "Storytelling")
+            {
+                story.StoryPlayer.PlayToTheEnd(game);
+                continue;
+            }
             game.Host.Tap(done);
             // The editor asks before it saves.
             if (route == "Avatar")

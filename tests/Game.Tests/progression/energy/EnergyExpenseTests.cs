@@ -27,11 +27,6 @@ public sealed class EnergyExpenseTests(BackendFixture backend) : IClassFixture<B
     private static MapGame Start(BackendFixture backend, int energy)
     {
         var game = MapGame.SignedIn(backend, PlayerProgress.Settled);
-        SceneManager.Register(MapScene.Name, scene =>
-        {
-            MapScene.Build(scene);
-            HubStandIns.Build(Menu, "map_screen_btn_play", HubStandIns.Finish.None, "common_go_back");
-        });
         game.OpenMap();
         GameDataController.UserGameData.energy = energy;
         return game;

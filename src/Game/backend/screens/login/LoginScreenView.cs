@@ -48,8 +48,7 @@ public static class LoginScreenView
         Gap(band, Theme.SpaceXl);
         Label(band, "Title", L("login_screen_title"), Theme.TitleOnBrand, 100);
         Label(band, "Subtitle", L("login_screen_subtitle"), Theme.SubtitleOnBrand, 110);
-        // Settings live in the hub for now; the button is wired and shown once a settings screen is reachable here.
-        HeaderButton(root, Names.Settings, FontAwesome.Gear, left: false).SceneObject.SetActive(false);
+        HeaderButton(root, Names.Settings, FontAwesome.Gear, left: false);
 
         Credentials(root);
         root.AddComponent<LoginScreen>();

@@ -35,7 +35,7 @@ public static class RecoverScreenView
         var (root, _) = ScreenRoot(ROOT_NAME);
         Header(root, "recover_screen_title", "recover_screen_description", HEADER_HEIGHT);
         HeaderButton(root, Names.Back, FontAwesome.ArrowLeft, left: true);
-        HeaderButton(root, Names.Config, FontAwesome.Gear, left: false).SceneObject.SetActive(false);
+        HeaderButton(root, Names.Config, FontAwesome.Gear, left: false);
 
         var card = CardUnderHeader(root, "RecoverCard", HEADER_HEIGHT);
         var one = Column(card, "StepOneForm", Theme.SpaceM);

@@ -38,8 +38,7 @@ public static class RegisterScreenView
     {
         var (root, _) = ScreenRoot(ROOT_NAME);
         Header(root, "register_screen_title", "register_screen_subtitle");
-        // Settings live in the hub for now; the button is wired and shown once a settings screen is reachable here.
-        HeaderButton(root, Names.Config, FontAwesome.Gear, left: false).SceneObject.SetActive(false);
+        HeaderButton(root, Names.Config, FontAwesome.Gear, left: false);
 
         var footer = Footer(root);
         var next = Button(footer, Names.Continue, L("register_screen_btn_continue"));

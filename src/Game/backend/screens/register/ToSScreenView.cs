@@ -36,7 +36,7 @@ public static class ToSScreenView
         var (root, _) = ScreenRoot(ROOT_NAME);
         Header(root, "tos_screen_title", "tos_screen_description");
         HeaderButton(root, Names.Back, FontAwesome.ArrowLeft, left: true);
-        HeaderButton(root, Names.Config, FontAwesome.Gear, left: false).SceneObject.SetActive(false);
+        HeaderButton(root, Names.Config, FontAwesome.Gear, left: false);
 
         var card = CardUnderHeader(root, "DocumentsCard", spacing: Theme.SpaceXs);
         Document(card, Names.TermsToggle, "tos_screen_toggle_tos", Names.TermsLink, "tos_screen_link_tos");
