@@ -71,16 +71,7 @@ public static class VideoPlayerScreenView
         message.SceneObject.SetActive(false);
         Button(card, Names.Back, L("common_go_back"), ButtonStyle.Secondary);
 
-        var slide = card.AddComponent<MovementTransition>();
-        slide.TweenTarget = card;
-        var shown = card.RectTransform.LocalPosition;
-        slide.MovementTweenDetails = new MovementTweenDetails
-        {
-            OnScreen = shown,
-            OffScreen = shown - new Vector2(0, Display.CanvasSize.Y),
-            Duration = SLIDE_SECONDS,
-            Ease = AnimationCurve.EaseInOut(),
-        };
+        Kit.SlideUp(card, Display.CanvasSize.Y, SLIDE_SECONDS);
         root.AddComponent<VideoPlayerScreen>();
         return root;
     }

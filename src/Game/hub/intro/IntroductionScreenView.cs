@@ -54,16 +54,7 @@ public static class IntroductionScreenView
         Button(card, Names.Tutorial, L(TUTORIAL_KEY), ButtonStyle.Secondary);
         Link(card, Names.Back, L("common_go_back"));
 
-        var slide = card.AddComponent<MovementTransition>();
-        slide.TweenTarget = card;
-        var shown = card.RectTransform.LocalPosition;
-        slide.MovementTweenDetails = new MovementTweenDetails
-        {
-            OnScreen = shown,
-            OffScreen = shown - new Vector2(0, Display.CanvasSize.Y),
-            Duration = SLIDE_SECONDS,
-            Ease = AnimationCurve.EaseInOut(),
-        };
+        Kit.SlideUp(card, Display.CanvasSize.Y, SLIDE_SECONDS);
         root.AddComponent<IntroductionScreen>();
         return root;
     }

@@ -52,16 +52,7 @@ public static class ResourceGameIntroScreenView
         Button(window, Names.Tutorial, L(IntroductionScreenView.TUTORIAL_KEY), ButtonStyle.Secondary).SceneObject.AddComponent<MinigameTutorialButton>();
         Link(window, Names.Exit, L("common_go_back"));
 
-        var slide = window.AddComponent<MovementTransition>();
-        slide.TweenTarget = window;
-        var shown = window.RectTransform.LocalPosition;
-        slide.MovementTweenDetails = new MovementTweenDetails
-        {
-            OnScreen = shown,
-            OffScreen = shown - new Vector2(0, Display.CanvasSize.Y),
-            Duration = SLIDE_SECONDS,
-            Ease = AnimationCurve.EaseInOut(),
-        };
+        Kit.SlideUp(window, Display.CanvasSize.Y, SLIDE_SECONDS);
         root.AddComponent<ResourceGameIntroScreen>();
         return root;
     }

@@ -86,16 +86,7 @@ public static class SettingsScreenView
                 break;
         }
 
-        var slide = card.AddComponent<MovementTransition>();
-        slide.TweenTarget = card;
-        var shown = card.RectTransform.LocalPosition;
-        slide.MovementTweenDetails = new MovementTweenDetails
-        {
-            OnScreen = shown,
-            OffScreen = shown - new Vector2(0, Theme.SpaceXl),
-            Duration = Theme.FadeSeconds,
-            Ease = AnimationCurve.EaseInOut(),
-        };
+        Kit.SlideUp(card, Theme.SpaceXl, Theme.FadeSeconds);
         root.AddComponent<SettingsScreen>();
         return root;
     }

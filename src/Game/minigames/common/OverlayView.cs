@@ -47,15 +47,6 @@ public static class OverlayView
 
     private static void Slide(SceneObject card)
     {
-        var slide = card.AddComponent<MovementTransition>();
-        slide.TweenTarget = card;
-        var shown = card.RectTransform.LocalPosition;
-        slide.MovementTweenDetails = new MovementTweenDetails
-        {
-            OnScreen = shown,
-            OffScreen = shown - new Vector2(0, Display.CanvasSize.Y),
-            Duration = SLIDE_SECONDS,
-            Ease = AnimationCurve.EaseInOut(),
-        };
+        Kit.SlideUp(card, Display.CanvasSize.Y, SLIDE_SECONDS);
     }
 }

@@ -334,6 +334,27 @@ public static class Kit
 
     private const float LOADING_SPINNER_SIZE = 120;
 
+    // ---- motion ----
+
+    /// <summary>
+    /// A slide that brings <paramref name="card"/> up from <paramref name="distance"/> below where the view put it, and
+    /// back down, in <paramref name="seconds"/> (a card's way on and off its screen).
+    /// </summary>
+    public static MovementTransition SlideUp(SceneObject card, float distance, float seconds = Theme.FadeSeconds)
+    {
+        var slide = card.AddComponent<MovementTransition>();
+        slide.TweenTarget = card;
+        var shown = card.RectTransform.LocalPosition;
+        slide.MovementTweenDetails = new Transitions.Models.MovementTweenDetails
+        {
+            OnScreen = shown,
+            OffScreen = shown - new Vector2(0, distance),
+            Duration = seconds,
+            Ease = AnimationCurve.EaseInOut(),
+        };
+        return slide;
+    }
+
     // ---- texts ----
 
     /// <summary>Keeps the label in the player's language.</summary>

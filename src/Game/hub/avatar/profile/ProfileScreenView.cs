@@ -54,16 +54,7 @@ public static class ProfileScreenView
         FormSubmit.On(card, save);
         Button(card, Names.Avatar, L("profile_screen_btn_avatar"), ButtonStyle.Secondary);
 
-        var slide = card.AddComponent<MovementTransition>();
-        slide.TweenTarget = card;
-        var shown = card.RectTransform.LocalPosition;
-        slide.MovementTweenDetails = new MovementTweenDetails
-        {
-            OnScreen = shown,
-            OffScreen = shown - new Vector2(0, Theme.SpaceXl),
-            Duration = Theme.FadeSeconds,
-            Ease = AnimationCurve.EaseInOut(),
-        };
+        Kit.SlideUp(card, Theme.SpaceXl, Theme.FadeSeconds);
         root.AddComponent<ProfileScreen>();
         return root;
     }
