@@ -107,6 +107,63 @@ internal static class DrawMath
             : (dest with { Height = h }, source with { Y = source.YMax - sh, Height = sh });
     }
 
+    /// <summary>
+    /// The factor from a picture's pixels to the texels of its stored copy (below 1 when it is kept smaller, at about
+    /// the size it is drawn at), per axis: the stored size is rounded to whole texels.
+    /// </summary>
+    public static Vector2 TexelFactor(int pictureWidth, int pictureHeight, int texelWidth, int texelHeight) =>
+        new((float)texelWidth / pictureWidth, (float)texelHeight / pictureHeight);
+
+    /// <summary>A source rectangle in picture pixels, in the texels of a copy stored at <paramref name="factor"/>.</summary>
+    public static Rect ToTexels(Rect source, Vector2 factor) =>
+        new(source.X * factor.X, source.Y * factor.Y, source.Width * factor.X, source.Height * factor.Y);
+
+    /// <summary>
+    /// The patches of a nine-slice frame: <paramref name="dest"/> (y down) keeps borders of the picture's own pixels,
+    /// while <paramref name="source"/> is in texels, so its borders are the picture's times <paramref name="factor"/>.
+    /// A frame narrower (or lower) than its two borders shrinks them in proportion and leaves out the middle.
+    /// Returns how many patches it wrote (at most nine; empty ones are left out).
+    /// </summary>
+    public static int NineSlice(Rect dest, Rect source, SpriteBorder border, Vector2 factor, Span<(Rect Dest, Rect Source)> patches)
+    {
+        Span<float> dx = stackalloc float[4];
+        Span<float> sx = stackalloc float[4];
+        Span<float> dy = stackalloc float[4];
+        Span<float> sy = stackalloc float[4];
+        SliceAxis(dest.X, dest.Width, source.X, source.Width, border.Left, border.Right, factor.X, dx, sx);
+        SliceAxis(dest.Y, dest.Height, source.Y, source.Height, border.Top, border.Bottom, factor.Y, dy, sy);
+        var n = 0;
+        for (var row = 0; row < 3; row++)
+        for (var col = 0; col < 3; col++)
+        {
+            var d = new Rect(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
+            if (d.Width <= 0 || d.Height <= 0) continue;
+            patches[n++] = (d, new Rect(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]));
+        }
+        return n;
+    }
+
+    private static void SliceAxis(float dest, float destSize, float source, float sourceSize, int first, int last,
+        float factor, Span<float> d, Span<float> s)
+    {
+        float a = first, b = last;
+        if (destSize <= a + b && a + b > 0)
+        {
+            // Too small for both borders: each keeps its share, and the middle is gone.
+            var shrink = MathF.Max(destSize, 0) / (a + b);
+            a *= shrink;
+            b *= shrink;
+        }
+        d[0] = dest;
+        d[1] = dest + a;
+        d[2] = dest + MathF.Max(destSize - b, a);
+        d[3] = dest + MathF.Max(destSize, a + b);
+        s[0] = source;
+        s[1] = source + a * factor;
+        s[2] = source + sourceSize - b * factor;
+        s[3] = source + sourceSize;
+    }
+
     /// <summary>Start angle in degrees (counter-clockwise from +x, y up) of a radial fill origin: 0 bottom, 1 right, 2 top, 3 left.</summary>
     public static float RadialStartDegrees(int origin) => (origin & 3) switch
     {

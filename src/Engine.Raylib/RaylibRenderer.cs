@@ -43,6 +43,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // Per frame: the canvas-to-window mapping of the current window size.
     private float scale;
     private Vector2 offset;
+    // The window scale the loaded pictures were stored at.
+    private float storedScale = float.NaN;
 
     /// <summary>GPU textures currently held (for diagnostics and tests of the release rule).</summary>
     public int LoadedTextureCount => loadedTextures.Count;
@@ -83,6 +85,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Switches = 0;
         scale = Display.Scale;
         offset = Display.Offset;
+        if (scale != storedScale) ReleaseScaled();
         RL.BeginDrawing();
         UseShapes();
         // Mirrored transforms (negative scale) reverse the winding; nothing in 2D wants culling.
@@ -458,11 +461,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (cmd.Texture is null || cmd.Color.A <= 0.001f) return;
         if (!TryGetGpuTexture(cmd.Texture, frame, out var gpu)) return;
 
+        var texture = cmd.Texture;
         var dest = cmd.Rect;
         var source = cmd.Source;
-        if (source.Width <= 0 || source.Height <= 0) source = new Rect(0, 0, gpu.Width, gpu.Height);
+        if (source.Width <= 0 || source.Height <= 0) source = new Rect(0, 0, texture.Width, texture.Height);
         var tint = ToRaylib(cmd.Color);
         var m = DrawMath.LocalDownToWindow(cmd.Transform, scale, offset);
+        var nineSlice = !cmd.Border.IsZero;
+        var factor = DrawMath.TexelFactor(texture.Width, texture.Height, gpu.Width, gpu.Height);
+        if ((factor.X < 1 || factor.Y < 1) && Magnifies(m, dest, source, factor, nineSlice) && !TryReloadFull(texture, out gpu)) return;
+        factor = DrawMath.TexelFactor(texture.Width, texture.Height, gpu.Width, gpu.Height);
         UseTextured();
 
         if (cmd.Filled && cmd.FillMethod == FillMethod.Radial360)
@@ -471,12 +479,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             var n = DrawMath.RadialRectOutline(dest, DrawMath.RadialStartDegrees(cmd.FillOrigin),
                 DrawMath.RadialSweepDegrees(cmd.FillAmount, cmd.FillClockwise), outline);
             PushMatrix(m);
-            Shapes.Fan(dest.Center, outline[..n], gpu.Id, dest, source, gpu.Width, gpu.Height, tint);
+            Shapes.Fan(dest.Center, outline[..n], gpu.Id, dest, DrawMath.ToTexels(source, factor), gpu.Width, gpu.Height, tint);
             Rlgl.PopMatrix();
             return;
         }
 
-        var nineSlice = !cmd.Border.IsZero;
         if (cmd.Filled)
         {
             var (fillDest, fillSource) = DrawMath.LinearFill(dest, source, cmd.FillMethod, cmd.FillAmount, cmd.FillOrigin);
@@ -489,25 +496,49 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         PushMatrix(m);
         var down = DrawMath.Down(dest);
         var destRect = new Rectangle(down.X, down.Y, down.Width, down.Height);
-        var sourceRect = new Rectangle(source.X, source.Y, source.Width, source.Height);
+        var texels = DrawMath.ToTexels(source, factor);
         if (nineSlice)
         {
-            var info = new NPatchInfo
-            {
-                Source = sourceRect,
-                Left = cmd.Border.Left,
-                Top = cmd.Border.Top,
-                Right = cmd.Border.Right,
-                Bottom = cmd.Border.Bottom,
-                Layout = NPatchLayout.NinePatch,
-            };
-            RL.DrawTextureNPatch(gpu, info, destRect, Vector2.Zero, 0, tint);
+            // The frame's borders keep their size on screen, whatever size its picture is stored at.
+            Span<(Rect Dest, Rect Source)> patches = stackalloc (Rect, Rect)[9];
+            var n = DrawMath.NineSlice(down, texels, cmd.Border, factor, patches);
+            foreach (var (d, t) in patches[..n])
+                RL.DrawTexturePro(gpu, ToRaylib(t), ToRaylib(d), Vector2.Zero, 0, tint);
         }
         else
         {
-            RL.DrawTexturePro(gpu, sourceRect, destRect, Vector2.Zero, 0, tint);
+            RL.DrawTexturePro(gpu, ToRaylib(texels), destRect, Vector2.Zero, 0, tint);
         }
         Rlgl.PopMatrix();
+    }
+
+    private static Rectangle ToRaylib(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    /// <summary>
+    /// Whether a picture stored smaller than its own pixels would be drawn bigger than it is stored (a frame's borders,
+    /// or the whole picture scaled up), and so look blurrier than the full picture would.
+    /// </summary>
+    private static bool Magnifies(in Matrix3x2 m, Rect dest, Rect source, Vector2 factor, bool nineSlice)
+    {
+        const float Slack = 1.05f;
+        var pixels = DrawMath.PixelsPerUnit(m);
+        if (nineSlice) return pixels > factor.X * Slack;
+        var texels = DrawMath.ToTexels(source, factor);
+        var area = texels.Width * texels.Height;
+        return area > 0 && pixels * pixels * dest.Width * dest.Height > area * Slack * Slack;
+    }
+
+    /// <summary>Loads a picture again at its full size, for good; false when that fails.</summary>
+    private bool TryReloadFull(Texture texture, out Texture2D gpu)
+    {
+        var handle = (GpuTexture)texture.RendererHandle!;
+        // The batch may still hold quads of the smaller copy.
+        Rlgl.DrawRenderBatchActive();
+        RL.UnloadTexture(handle.Texture);
+        handle.Full = true;
+        handle.Texture = LoadPicture(texture, 1);
+        gpu = handle.Texture;
+        return Ready(texture, handle);
     }
 
     private bool TryGetGpuTexture(Texture texture, int frame, out Texture2D gpu)
@@ -521,34 +552,44 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
 
         handle = new GpuTexture { Version = texture.Version };
-        if (texture.Pixels is not null) handle.Texture = PixelTextures.Create(texture);
-        else
-        {
-            var image = texture.FilePath is not null
-                ? RL.LoadImage(texture.FilePath)
-                : RL.LoadImageFromMemory(".png", texture.PngBytes ?? []);
-            if (RL.IsImageValid(image))
-            {
-                handle.Texture = RL.LoadTextureFromImage(image);
-                RL.UnloadImage(image);
-            }
-        }
+        handle.Texture = texture.Pixels is not null ? PixelTextures.Create(texture) : LoadPicture(texture, MathF.Min(scale, 1));
+        texture.RendererHandle = handle;
+        loadedTextures.Add(texture);
+        gpu = handle.Texture;
+        return Ready(texture, handle);
+    }
+
+    /// <summary>
+    /// Decodes a PNG and uploads it scaled by <paramref name="factor"/>: a picture kept at about the size it is drawn
+    /// at costs the software rasteriser far fewer texel reads than the full one shrunk on every frame.
+    /// </summary>
+    private static Texture2D LoadPicture(Texture texture, float factor)
+    {
+        var image = texture.FilePath is not null
+            ? RL.LoadImage(texture.FilePath)
+            : RL.LoadImageFromMemory(".png", texture.PngBytes ?? []);
+        if (!RL.IsImageValid(image)) return default;
+        var width = Math.Max(1, (int)MathF.Round(image.Width * factor));
+        var height = Math.Max(1, (int)MathF.Round(image.Height * factor));
+        if (width < image.Width || height < image.Height) RL.ImageResize(ref image, width, height);
+        var gpu = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        return gpu;
+    }
+
+    private bool Ready(Texture texture, GpuTexture handle)
+    {
         if (!RL.IsTextureValid(handle.Texture))
         {
             // Remembered as failed so a broken picture is not decoded every frame; retried once released.
             handle.Failed = true;
             if (reportedTextures.Add(texture)) Log.Error($"Renderer: could not load {texture}");
+            return false;
         }
-        else
-        {
-            RL.SetTextureFilter(handle.Texture, TextureFilter.Bilinear);
-            // Clamp, or bilinear sampling at an edge blends in the opposite edge.
-            RL.SetTextureWrap(handle.Texture, TextureWrap.Clamp);
-        }
-        texture.RendererHandle = handle;
-        loadedTextures.Add(texture);
-        gpu = handle.Texture;
-        return !handle.Failed;
+        RL.SetTextureFilter(handle.Texture, TextureFilter.Bilinear);
+        // Clamp, or bilinear sampling at an edge blends in the opposite edge.
+        RL.SetTextureWrap(handle.Texture, TextureWrap.Clamp);
+        return true;
     }
 
     private sealed class GpuTexture
@@ -556,6 +597,20 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         public Texture2D Texture;
         public bool Failed;
         public int Version;
+        // Loaded at its full size because it is drawn bigger than the window scale would store it.
+        public bool Full;
+    }
+
+    /// <summary>The window scale changed: pictures stored at the old one are released, to load again at the new one.</summary>
+    private void ReleaseScaled()
+    {
+        storedScale = scale;
+        for (var i = loadedTextures.Count - 1; i >= 0; i--)
+        {
+            var texture = loadedTextures[i];
+            if (texture.Pixels is not null || texture.RendererHandle is GpuTexture { Full: true }) continue;
+            ReleaseAt(i);
+        }
     }
 
     // ---- text ----
@@ -692,11 +747,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             var texture = loadedTextures[i];
             if (frame - texture.LastUsedFrame <= ReleaseAfterFrames && texture.LastUsedFrame <= frame) continue;
-            Unload(texture);
-            loadedTextures[i] = loadedTextures[^1];
-            loadedTextures.RemoveAt(loadedTextures.Count - 1);
+            ReleaseAt(i);
         }
         fonts.ReleaseUnused(frame, ReleaseAfterFrames);
+    }
+
+    private void ReleaseAt(int index)
+    {
+        Unload(loadedTextures[index]);
+        loadedTextures[index] = loadedTextures[^1];
+        loadedTextures.RemoveAt(loadedTextures.Count - 1);
     }
 
     private static void Unload(Texture texture)

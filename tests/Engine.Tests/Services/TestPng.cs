@@ -9,7 +9,11 @@ public static class TestPng
 {
     private static readonly uint[] CrcTable = BuildCrcTable();
 
-    public static byte[] Make(int width, int height)
+    /// <summary>A solid white picture.</summary>
+    public static byte[] Make(int width, int height) => Make(width, height, (_, _) => Color.White);
+
+    /// <summary>A picture whose pixel at (x, y), rows top down, is <paramref name="pixel"/>(x, y).</summary>
+    public static byte[] Make(int width, int height, Func<int, int, Color> pixel)
     {
         using var png = new MemoryStream();
         png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
@@ -23,7 +27,12 @@ public static class TestPng
 
         var raw = new byte[height * (1 + width * 4)];
         for (var y = 0; y < height; y++)
-            raw.AsSpan(y * (1 + width * 4) + 1, width * 4).Fill(0xFF);
+        for (var x = 0; x < width; x++)
+        {
+            var c = pixel(x, y);
+            var at = y * (1 + width * 4) + 1 + x * 4;
+            (raw[at], raw[at + 1], raw[at + 2], raw[at + 3]) = (c.R8, c.G8, c.B8, c.A8);
+        }
         using (var compressed = new MemoryStream())
         {
             using (var z = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true))

@@ -101,6 +101,83 @@ public sealed class DrawMathTests
         Assert.Equal(source, s);
     }
 
+    public static TheoryData<int, int, int, int, Rect, Rect> StoredSources => new()
+    {
+        // A full-canvas picture kept at half size: every edge of the source halves.
+        { 1080, 1920, 540, 960, new Rect(100, 200, 300, 400), new Rect(50, 100, 150, 200) },
+        // An odd size rounds to whole texels, so each axis keeps its own factor.
+        { 175, 64, 88, 32, new Rect(0, 0, 175, 64), new Rect(0, 0, 88, 32) },
+        // Stored at its own size (a large window, video frames), the source is unchanged.
+        { 512, 512, 512, 512, new Rect(12, 34, 56, 78), new Rect(12, 34, 56, 78) },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredSources))]
+    public void Sources_in_picture_pixels_map_onto_the_stored_copy(int width, int height, int texelWidth, int texelHeight,
+        Rect source, Rect expected)
+    {
+        var factor = DrawMath.TexelFactor(width, height, texelWidth, texelHeight);
+
+        AssertNear(expected, DrawMath.ToTexels(source, factor));
+    }
+
+    public static TheoryData<Rect, float, Rect[], Rect[]> NineSlices => new()
+    {
+        // A 40 x 40 frame picture, borders 10, stored at half size (20 x 20 texels), drawn 200 x 100: the corners stay
+        // 10 units on screen but read 5 texels.
+        {
+            new Rect(0, 0, 200, 100), 0.5f,
+            [
+                new(0, 0, 10, 10), new(10, 0, 180, 10), new(190, 0, 10, 10),
+                new(0, 10, 10, 80), new(10, 10, 180, 80), new(190, 10, 10, 80),
+                new(0, 90, 10, 10), new(10, 90, 180, 10), new(190, 90, 10, 10),
+            ],
+            [
+                new(0, 0, 5, 5), new(5, 0, 10, 5), new(15, 0, 5, 5),
+                new(0, 5, 5, 10), new(5, 5, 10, 10), new(15, 5, 5, 10),
+                new(0, 15, 5, 5), new(5, 15, 10, 5), new(15, 15, 5, 5),
+            ]
+        },
+        // At full size the texel borders are the picture's own.
+        {
+            new Rect(0, 0, 200, 100), 1f,
+            [
+                new(0, 0, 10, 10), new(10, 0, 180, 10), new(190, 0, 10, 10),
+                new(0, 10, 10, 80), new(10, 10, 180, 80), new(190, 10, 10, 80),
+                new(0, 90, 10, 10), new(10, 90, 180, 10), new(190, 90, 10, 10),
+            ],
+            [
+                new(0, 0, 10, 10), new(10, 0, 20, 10), new(30, 0, 10, 10),
+                new(0, 10, 10, 20), new(10, 10, 20, 20), new(30, 10, 10, 20),
+                new(0, 30, 10, 10), new(10, 30, 20, 10), new(30, 30, 10, 10),
+            ]
+        },
+        // Narrower than its two borders: each border gets half of the 10 units and reads half of its texels; no middle.
+        {
+            new Rect(0, 0, 10, 100), 0.5f,
+            [new(0, 0, 5, 10), new(5, 0, 5, 10), new(0, 10, 5, 80), new(5, 10, 5, 80), new(0, 90, 5, 10), new(5, 90, 5, 10)],
+            [new(0, 0, 2.5f, 5), new(17.5f, 0, 2.5f, 5), new(0, 5, 2.5f, 10), new(17.5f, 5, 2.5f, 10), new(0, 15, 2.5f, 5), new(17.5f, 15, 2.5f, 5)]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(NineSlices))]
+    public void Nine_slice_borders_keep_their_size_on_screen_and_read_the_stored_texels(Rect dest, float factor,
+        Rect[] dests, Rect[] sources)
+    {
+        var source = new Rect(0, 0, 40 * factor, 40 * factor);
+        Span<(Rect Dest, Rect Source)> patches = stackalloc (Rect, Rect)[9];
+
+        var n = DrawMath.NineSlice(dest, source, new SpriteBorder(10, 10, 10, 10), new Vector2(factor), patches);
+
+        Assert.Equal(dests.Length, n);
+        for (var i = 0; i < n; i++)
+        {
+            AssertNear(dests[i], patches[i].Dest);
+            AssertNear(sources[i], patches[i].Source);
+        }
+    }
+
     public static TheoryData<int, bool, float, Vector2[]> RadialFills => new()
     {
         // A 2 x 2 square around the origin. Clockwise from the bottom: a quarter ends at the left.
@@ -169,5 +246,12 @@ public sealed class DrawMathTests
     private static void AssertNear(Vector2 expected, Vector2 actual)
     {
         Assert.True(Vector2.Distance(expected, actual) < Tolerance, $"expected {expected}, got {actual}");
+    }
+
+    private static void AssertNear(Rect expected, Rect actual)
+    {
+        Assert.True(MathF.Abs(expected.X - actual.X) < Tolerance && MathF.Abs(expected.Y - actual.Y) < Tolerance
+                    && MathF.Abs(expected.Width - actual.Width) < Tolerance && MathF.Abs(expected.Height - actual.Height) < Tolerance,
+            $"expected {expected}, got {actual}");
     }
 }

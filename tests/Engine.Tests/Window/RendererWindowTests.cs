@@ -86,6 +86,38 @@ public sealed class RendererWindowTests
     });
 
     [WindowFact]
+    public Task Pictures_kept_at_the_window_scale_show_the_part_and_the_detail_they_are_drawn_with() => OnDisplay(folder =>
+    {
+        var shot = Path.Combine(folder, "stored.png");
+        // Left half red, right half blue; drawn from its left half only.
+        var halves = Texture.FromPngBytes(Services.TestPng.Make(64, 16, (x, _) => x < 32 ? Red : Blue));
+        // One-pixel columns, red and blue, drawn at twice its size: one window pixel a column at this scale.
+        var stripes = Texture.FromPngBytes(Services.TestPng.Make(8, 2, (x, _) => x % 2 == 0 ? Red : Blue));
+        var list = new DrawList();
+        Fill(list, new Rect(0, 0, 1080, 1920), Dark);
+        // Window x 150..214, y 178..210.
+        Picture(list, halves, new Rect(300, 1500, 128, 64), Color.White, source: new Rect(0, 0, 32, 16));
+        // Window x 50..58, y 208..210.
+        Picture(list, stripes, new Rect(100, 1500, 16, 4), Color.White);
+        using (var window = DesktopWindow.Open(new DesktopOptions { Width = 540, Height = 960 }))
+        {
+            Assert.NotNull(window);
+            using var host = new Host(new HostOptions { Input = window.Input, Renderer = window.Renderer });
+            window.DrawFrame(host, 1 / 60.0);
+            window.Renderer.Render(list);
+            window.Renderer.CaptureNextFrame(shot);
+            window.Renderer.Render(list);
+            Assert.True(window.Renderer.CaptureSaved, "the frame was not saved");
+        }
+
+        var png = PngPixels.Read(shot);
+        Assert.Equal(Opaque(Red), png[158, 194]);
+        Assert.Equal(Opaque(Red), png[198, 194]);
+        for (var x = 50; x < 58; x++)
+            Assert.Equal(Opaque(x % 2 == 0 ? Red : Blue), png[x, 209]);
+    });
+
+    [WindowFact]
     public Task Text_cut_to_its_mask_without_a_scissor_shows_inside_it_what_it_shows_unmasked_and_nothing_outside() => OnDisplay(folder =>
     {
         var whole = Path.Combine(folder, "whole.png");
@@ -157,13 +189,14 @@ public sealed class RendererWindowTests
         c.Color = color;
     }
 
-    private static void Picture(DrawList list, Texture texture, Rect rect, Color tint)
+    private static void Picture(DrawList list, Texture texture, Rect rect, Color tint, Rect source = default)
     {
         ref var c = ref list.Add(DrawKind.Texture);
         c.Transform = Matrix3x2.Identity;
         c.Rect = rect;
         c.Texture = texture;
         c.Color = tint;
+        c.Source = source;
     }
 
     /// <summary>Runs <paramref name="test"/> with its own X display and a scratch folder for the screenshot.</summary>
