@@ -121,17 +121,21 @@ public sealed class DrawMathTests
         AssertNear(expected, DrawMath.ToTexels(source, factor));
     }
 
+    // A 200 x 100 frame with borders of 10: the patches on screen, whatever the size its picture is stored at.
+    private static readonly Rect[] WideFrame =
+    [
+        new(0, 0, 10, 10), new(10, 0, 180, 10), new(190, 0, 10, 10),
+        new(0, 10, 10, 80), new(10, 10, 180, 80), new(190, 10, 10, 80),
+        new(0, 90, 10, 10), new(10, 90, 180, 10), new(190, 90, 10, 10),
+    ];
+
     public static TheoryData<Rect, float, Rect[], Rect[]> NineSlices => new()
     {
         // A 40 x 40 frame picture, borders 10, stored at half size (20 x 20 texels), drawn 200 x 100: the corners stay
         // 10 units on screen but read 5 texels.
         {
             new Rect(0, 0, 200, 100), 0.5f,
-            [
-                new(0, 0, 10, 10), new(10, 0, 180, 10), new(190, 0, 10, 10),
-                new(0, 10, 10, 80), new(10, 10, 180, 80), new(190, 10, 10, 80),
-                new(0, 90, 10, 10), new(10, 90, 180, 10), new(190, 90, 10, 10),
-            ],
+            WideFrame,
             [
                 new(0, 0, 5, 5), new(5, 0, 10, 5), new(15, 0, 5, 5),
                 new(0, 5, 5, 10), new(5, 5, 10, 10), new(15, 5, 5, 10),
@@ -141,11 +145,7 @@ public sealed class DrawMathTests
         // At full size the texel borders are the picture's own.
         {
             new Rect(0, 0, 200, 100), 1f,
-            [
-                new(0, 0, 10, 10), new(10, 0, 180, 10), new(190, 0, 10, 10),
-                new(0, 10, 10, 80), new(10, 10, 180, 80), new(190, 10, 10, 80),
-                new(0, 90, 10, 10), new(10, 90, 180, 10), new(190, 90, 10, 10),
-            ],
+            WideFrame,
             [
                 new(0, 0, 10, 10), new(10, 0, 20, 10), new(30, 0, 10, 10),
                 new(0, 10, 10, 20), new(10, 10, 20, 20), new(30, 10, 10, 20),

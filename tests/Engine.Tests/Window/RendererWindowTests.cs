@@ -64,18 +64,7 @@ public sealed class RendererWindowTests
         // A white card, then a red picture over its lower right: the picture stays on top.
         Fill(list, new Rect(100, 600, 200, 200), Color.White);
         Picture(list, picture, new Rect(150, 550, 200, 200), Red);
-        using (var window = DesktopWindow.Open(new DesktopOptions { Width = 540, Height = 960 }))
-        {
-            Assert.NotNull(window);
-            using var host = new Host(new HostOptions { Input = window.Input, Renderer = window.Renderer });
-            window.DrawFrame(host, 1 / 60.0);
-            window.Renderer.Render(list);
-            window.Renderer.CaptureNextFrame(shot);
-            window.Renderer.Render(list);
-            Assert.True(window.Renderer.CaptureSaved, "the frame was not saved");
-        }
-
-        var png = PngPixels.Read(shot);
+        var png = DrawAndRead(list, shot);
         var white = ((byte)255, (byte)255, (byte)255, (byte)255);
         Assert.Equal(Opaque(Red), png[60, 120]);
         Assert.Equal(white, png[120, 180]);
@@ -99,18 +88,7 @@ public sealed class RendererWindowTests
         Picture(list, halves, new Rect(300, 1500, 128, 64), Color.White, source: new Rect(0, 0, 32, 16));
         // Window x 50..58, y 208..210.
         Picture(list, stripes, new Rect(100, 1500, 16, 4), Color.White);
-        using (var window = DesktopWindow.Open(new DesktopOptions { Width = 540, Height = 960 }))
-        {
-            Assert.NotNull(window);
-            using var host = new Host(new HostOptions { Input = window.Input, Renderer = window.Renderer });
-            window.DrawFrame(host, 1 / 60.0);
-            window.Renderer.Render(list);
-            window.Renderer.CaptureNextFrame(shot);
-            window.Renderer.Render(list);
-            Assert.True(window.Renderer.CaptureSaved, "the frame was not saved");
-        }
-
-        var png = PngPixels.Read(shot);
+        var png = DrawAndRead(list, shot);
         Assert.Equal(Opaque(Red), png[158, 194]);
         Assert.Equal(Opaque(Red), png[198, 194]);
         for (var x = 50; x < 58; x++)
@@ -163,6 +141,22 @@ public sealed class RendererWindowTests
         }
         Assert.True(spills > 100, $"the text shows only {spills} pixels outside its box: the mask cuts nothing");
     });
+
+    /// <summary>Draws <paramref name="list"/> in a 540 x 960 window and reads back the frame.</summary>
+    private static PngPixels DrawAndRead(DrawList list, string shot)
+    {
+        using (var window = DesktopWindow.Open(new DesktopOptions { Width = 540, Height = 960 }))
+        {
+            Assert.NotNull(window);
+            using var host = new Host(new HostOptions { Input = window.Input, Renderer = window.Renderer });
+            window.DrawFrame(host, 1 / 60.0);
+            window.Renderer.Render(list);
+            window.Renderer.CaptureNextFrame(shot);
+            window.Renderer.Render(list);
+            Assert.True(window.Renderer.CaptureSaved, "the frame was not saved");
+        }
+        return PngPixels.Read(shot);
+    }
 
     /// <summary>A canvas with the dark background over all of it.</summary>
     private static SceneObject DarkCanvas()
