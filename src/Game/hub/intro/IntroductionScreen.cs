@@ -42,6 +42,9 @@ public class IntroductionScreen : Screen
 
     private CanvasGroup? group;
 
+    // The fade and the slide together, read at each use (a view may set the parts after creation).
+    private FadeAndSlide Motion => new(AlphaTransition, MovementTransition, group);
+
     protected override void Awake()
     {
         ScreenName = SCREEN_NAME;
@@ -82,36 +85,15 @@ public class IntroductionScreen : Screen
         if (Description is not null) Description.Value = currentLevelData?.Description ?? "";
         StarController?.FillStarsWithResult(GameDataController.GetLevelStarResult(currentLevelData?.Id));
         SceneObject.SetActive(true);
-        AlphaTransition?.TransitionIn();
-        MovementTransition?.TransitionIn();
-        SetInteractable(true);
+        Motion.In();
     }
 
-    public override void TransitionOut()
-    {
-        AlphaTransition?.TransitionOut();
-        MovementTransition?.TransitionOut();
-        SetInteractable(false);
-    }
+    public override void TransitionOut() => Motion.Out();
 
-    public override void ForceOffScreen()
-    {
-        AlphaTransition?.ForceOffScreen();
-        MovementTransition?.ForceOffScreen();
-        SetInteractable(false);
-    }
+    public override void ForceOffScreen() => Motion.ForceOff();
 
-    public override void ForceOnScreen()
-    {
-        AlphaTransition?.ForceOnScreen();
-        MovementTransition?.ForceOnScreen();
-        SetInteractable(true);
-    }
+    public override void ForceOnScreen() => Motion.ForceOn();
 
-    private void SetInteractable(bool value)
-    {
-        if (group is not null) group.Interactable = value;
-    }
 
     // Escape goes back as the back button does.
     protected override void Update()

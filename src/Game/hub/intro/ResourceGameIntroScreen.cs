@@ -47,6 +47,9 @@ public class ResourceGameIntroScreen : Screen
 
     private CanvasGroup? group;
 
+    // The fade and the slide together, read at each use (a view may set the parts after creation).
+    private FadeAndSlide Motion => new(GeneralAlphaTransition, WindowMovementTransition, group);
+
     protected override void Awake()
     {
         ScreenName = SCREEN_NAME;
@@ -75,9 +78,7 @@ public class ResourceGameIntroScreen : Screen
         SoundHelper.InterfaceWoosh();
         if (!string.IsNullOrEmpty(NavigationProps)) Show(NavigationProps);
         SceneObject.SetActive(true);
-        WindowMovementTransition?.TransitionIn();
-        GeneralAlphaTransition?.TransitionIn();
-        SetInteractable(true);
+        Motion.In();
     }
 
     private void Show(string props)
@@ -94,31 +95,12 @@ public class ResourceGameIntroScreen : Screen
         if (!string.IsNullOrEmpty(data.GameTitle) && GameTitleText is not null) GameTitleText.Value = Kit.Text(data.GameTitle);
     }
 
-    public override void TransitionOut()
-    {
-        WindowMovementTransition?.TransitionOut();
-        GeneralAlphaTransition?.TransitionOut();
-        SetInteractable(false);
-    }
+    public override void TransitionOut() => Motion.Out();
 
-    public override void ForceOffScreen()
-    {
-        WindowMovementTransition?.ForceOffScreen();
-        GeneralAlphaTransition?.ForceOffScreen();
-        SetInteractable(false);
-    }
+    public override void ForceOffScreen() => Motion.ForceOff();
 
-    public override void ForceOnScreen()
-    {
-        WindowMovementTransition?.ForceOnScreen();
-        GeneralAlphaTransition?.ForceOnScreen();
-        SetInteractable(true);
-    }
+    public override void ForceOnScreen() => Motion.ForceOn();
 
-    private void SetInteractable(bool value)
-    {
-        if (group is not null) group.Interactable = value;
-    }
 
     private void GoBack()
     {

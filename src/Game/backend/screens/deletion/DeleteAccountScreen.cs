@@ -29,6 +29,9 @@ public class DeleteAccountScreen : Screen
     /// <summary>The screen's canvas group: input on while shown.</summary>
     public CanvasGroup? Group { get; set; }
 
+    // The fade and the slide together, read at each use (a view may set the parts after creation).
+    private FadeAndSlide Motion => new(AlphaTransition, MovementTransition, Group, BlockRaycasts: true);
+
     private bool wired;
     private bool deleting;
 
@@ -78,31 +81,14 @@ public class DeleteAccountScreen : Screen
         if (ExcludeButton is not null) ExcludeButton.Interactable = false;
         PasswordInput?.ClearInput();
         ExcludeKeywordInput?.ClearInput();
-        AlphaTransition?.TransitionIn();
-        MovementTransition?.TransitionIn();
-        SetInput(true);
+        Motion.In();
     }
 
-    public override void TransitionOut()
-    {
-        AlphaTransition?.TransitionOut();
-        MovementTransition?.TransitionOut();
-        SetInput(false);
-    }
+    public override void TransitionOut() => Motion.Out();
 
-    public override void ForceOffScreen()
-    {
-        AlphaTransition?.ForceOffScreen();
-        MovementTransition?.ForceOffScreen();
-        SetInput(false);
-    }
+    public override void ForceOffScreen() => Motion.ForceOff();
 
-    public override void ForceOnScreen()
-    {
-        AlphaTransition?.ForceOnScreen();
-        MovementTransition?.ForceOnScreen();
-        SetInput(true);
-    }
+    public override void ForceOnScreen() => Motion.ForceOn();
 
     protected override void Update()
     {
@@ -110,12 +96,6 @@ public class DeleteAccountScreen : Screen
             OnBackClicked();
     }
 
-    private void SetInput(bool on)
-    {
-        if (Group is null) return;
-        Group.Interactable = on;
-        Group.BlocksRaycasts = on;
-    }
 
     private void OnBackClicked()
     {

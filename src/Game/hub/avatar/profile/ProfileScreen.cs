@@ -36,6 +36,9 @@ public class ProfileScreen : Screen, ICacheComponent
 
     private CanvasGroup? group;
 
+    // The fade and the slide together, read at each use (a view may set the parts after creation).
+    private FadeAndSlide Motion => new(AlphaTransition, MovementTransition, group, BlockRaycasts: true);
+
     protected override void Awake()
     {
         ScreenName = SCREEN_NAME;
@@ -74,35 +77,18 @@ public class ProfileScreen : Screen, ICacheComponent
     {
         SoundHelper.InterfaceWoosh();
         SceneObject.SetActive(true);
-        AlphaTransition?.TransitionIn();
-        MovementTransition?.TransitionIn();
+        Motion.In();
         IUserInformation user = UserController.Instance;
         var profile = user.GetUserData();
         UserIdText?.SetInput(profile.userId);
         UserNameInput?.SetInput(profile.userName);
-        SetInput(true);
     }
 
-    public override void TransitionOut()
-    {
-        AlphaTransition?.TransitionOut();
-        MovementTransition?.TransitionOut();
-        SetInput(false);
-    }
+    public override void TransitionOut() => Motion.Out();
 
-    public override void ForceOffScreen()
-    {
-        AlphaTransition?.ForceOffScreen();
-        MovementTransition?.ForceOffScreen();
-        SetInput(false);
-    }
+    public override void ForceOffScreen() => Motion.ForceOff();
 
-    public override void ForceOnScreen()
-    {
-        AlphaTransition?.ForceOnScreen();
-        MovementTransition?.ForceOnScreen();
-        SetInput(true);
-    }
+    public override void ForceOnScreen() => Motion.ForceOn();
 
     // Escape is Back while the screen is on.
     protected override void Update()
@@ -111,12 +97,6 @@ public class ProfileScreen : Screen, ICacheComponent
             OnBackClicked();
     }
 
-    private void SetInput(bool on)
-    {
-        if (group is null) return;
-        group.Interactable = on;
-        group.BlocksRaycasts = on;
-    }
 
     private void OnSaveClicked()
     {
