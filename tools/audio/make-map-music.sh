@@ -7,19 +7,9 @@
 # onto the start, so the file loops without a gap or a click. -R keeps the noise and the encoder repeatable.
 set -euo pipefail
 
-ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
-OUT="$ROOT/assets/sounds/music"
-SR=44100
-command -v sox >/dev/null || { echo "make-map-music: 'sox' is missing" >&2; exit 1; }
-
-WORK="$(mktemp -d)"
-trap 'rm -rf "$WORK"' EXIT
-mkdir -p "$OUT"
-
-S="sox -R -D -V1"
-NEW="-r $SR -c 1 -b 16"
 # shellcheck source=music-lib.sh
 source "$(dirname "${BASH_SOURCE[0]}")/music-lib.sh"
+music_setup make-map-music
 
 # ---- map_1: "Meadow", C major pentatonic, 96 BPM, 16 bars (40 s) ----
 E1=0.3125                    # an eighth at 96 BPM

@@ -5,20 +5,11 @@
 # Needs: sox and libsox-fmt-all (Ogg Vorbis output).
 set -euo pipefail
 
-ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
-OUT="$ROOT/assets/sounds/music"
-EFFECTS="$ROOT/assets/sounds/minigames"
-SR=44100
-command -v sox >/dev/null || { echo "make-minigame-audio: 'sox' is missing" >&2; exit 1; }
-
-WORK="$(mktemp -d)"
-trap 'rm -rf "$WORK"' EXIT
-mkdir -p "$OUT" "$EFFECTS"
-
-S="sox -R -D -V1"
-NEW="-r $SR -c 1 -b 16"
 # shellcheck source=music-lib.sh
 source "$(dirname "${BASH_SOURCE[0]}")/music-lib.sh"
+music_setup make-minigame-audio
+EFFECTS="$ROOT/assets/sounds/minigames"
+mkdir -p "$EFFECTS"
 
 # ---- effects: 44.1 kHz 16-bit mono WAV, -6 dBFS peak, faded at both ends ----
 FX="-r $SR -b 16 -c 1"

@@ -5,19 +5,9 @@
 # Needs: sox and libsox-fmt-all (Ogg Vorbis output).
 set -euo pipefail
 
-ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
-OUT="$ROOT/assets/sounds/music"
-SR=44100
-command -v sox >/dev/null || { echo "make-theme-music: 'sox' is missing" >&2; exit 1; }
-
-WORK="$(mktemp -d)"
-trap 'rm -rf "$WORK"' EXIT
-mkdir -p "$OUT"
-
-S="sox -R -D -V1"
-NEW="-r $SR -c 1 -b 16"
 # shellcheck source=music-lib.sh
 source "$(dirname "${BASH_SOURCE[0]}")/music-lib.sh"
+music_setup make-theme-music
 
 # ---- theme_1: "Welcome", G major pentatonic, 84 BPM, 12 bars (34.3 s): calm and open, for the sign-in screens ----
 E="$(calc "60 / 84 / 2")"

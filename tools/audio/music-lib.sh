@@ -1,5 +1,19 @@
-# Voice helpers shared by the music scripts (sourced, not run). The caller sets SR, OUT and WORK first.
+# Voice helpers shared by the music scripts (sourced, not run); music_setup gives them SR, OUT, WORK, S and NEW.
 # -R keeps the noise and the encoder repeatable, so a rerun writes the same files.
+
+# music_setup SCRIPT: the shared set-up: the music folder, the sample rate, a work folder removed on exit and the
+# SoX command lines; stops when sox is missing.
+music_setup() {
+  ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
+  OUT="$ROOT/assets/sounds/music"
+  SR=44100
+  command -v sox >/dev/null || { echo "$1: 'sox' is missing" >&2; exit 1; }
+  WORK="$(mktemp -d)"
+  trap 'rm -rf "$WORK"' EXIT
+  mkdir -p "$OUT"
+  S="sox -R -D -V1"
+  NEW="-r $SR -c 1 -b 16"
+}
 
 calc() { awk "BEGIN { printf \"%.6f\", $1 }"; }
 
