@@ -10,10 +10,10 @@ namespace Zelt.Bench.Frame;
 /// renderer cut after every command, each cut timed over many frames. The growth from one cut to the next is what that
 /// command costs in place, the flushes and state changes it causes included, which a profile of the process cannot
 /// pin on a command (a software renderer pays for most of it in its own threads, at the swap).
-/// Run: <c>xvfb-run -a dotnet run -c Release --project bench -- profile [summary|flushes] [RegionMap|SectorMap|LevelsMap] [frames]</c>
+/// Run: <c>xvfb-run -a dotnet run -c Release --project bench -- profile [summary|flushes|parts] [RegionMap|SectorMap|LevelsMap] [frames]</c>
 /// (the sign-in screen unless a hub screen is named). Without a
 /// word it prints the cuts; <c>summary</c> prints the empty list beside the whole one (and the plan's size, the
-/// shader and clip changes, the drawing thread's CPU time and what a frame allocates); <c>flushes</c> times made-up
+/// shader and clip changes, the drawing thread's CPU time and what a frame allocates); <c>parts</c> what each kind of command costs in the whole list; <c>flushes</c> times made-up
 /// lists that tell a flush, a quad, a glyph and a pixel apart. Figures are the tenth percentile of the frames, which a
 /// shared machine disturbs less than the median; <c>LP_NUM_THREADS=1</c> shows the rasteriser's own work.
 /// </summary>
@@ -28,7 +28,8 @@ internal static class FrameProfile
         }
         var summary = args.Length > 0 && args[0] == "summary";
         var flushes = args.Length > 0 && args[0] == "flushes";
-        if (summary || flushes) args = args[1..];
+        var parts = args.Length > 0 && args[0] == "parts";
+        if (summary || flushes || parts) args = args[1..];
         // A hub screen instead of the sign-in: "RegionMap", "SectorMap" or "LevelsMap".
         HubScreen? hub = args.Length > 0 && Enum.TryParse<HubScreen>(args[0], ignoreCase: true, out var named) ? named : null;
         if (hub is not null) args = args[1..];
@@ -103,6 +104,12 @@ internal static class FrameProfile
         if (flushes)
         {
             Synthetic(window.Renderer, frames, all);
+            host.Renderer = null;
+            return 0;
+        }
+        if (parts)
+        {
+            Parts(window.Renderer, all, frames);
             host.Renderer = null;
             return 0;
         }
@@ -215,6 +222,50 @@ internal static class FrameProfile
             wall.Sort();
             cpu.Sort();
             Console.WriteLine(FormattableString.Invariant($"{name,-40} wall {wall[3],+7:+0.0;-0.0} us, drawing thread's CPU {cpu[3],+7:+0.0;-0.0} us over the empty list"));
+        }
+    }
+
+    /// <summary>
+    /// What each kind of command costs in the whole frame: the whole list beside the list without that kind, in turns.
+    /// Cutting a kind out leaves the rest drawn as it would be (the batches around it merge), which the cuts above
+    /// cannot show.
+    /// </summary>
+    private static void Parts(RaylibRenderer renderer, DrawList all, int frames)
+    {
+        var firstPicture = -1;
+        for (var i = 0; i < all.Count && firstPicture < 0; i++) if (all[i].Kind == DrawKind.Texture) firstPicture = i;
+        var cases = new (string Name, Func<int, bool> Drop)[]
+        {
+            ("pictures", i => all[i].Kind == DrawKind.Texture),
+            ("the first picture", i => i == firstPicture),
+            ("pictures but the first", i => all[i].Kind == DrawKind.Texture && i != firstPicture),
+            ("text", i => all[i].Kind == DrawKind.Text),
+            ("shapes", i => all[i].Kind == DrawKind.Rect),
+            ("everything", _ => true),
+        };
+        Console.WriteLine($"// {all.Count} commands; each line: the frame without them, and what they cost in it (medians of 7 rounds)");
+        foreach (var (name, drop) in cases)
+        {
+            var without = new DrawList();
+            var dropped = 0;
+            for (var i = 0; i < all.Count; i++)
+            {
+                if (drop(i) && all[i].Kind is not (DrawKind.PushClip or DrawKind.PopClip)) { dropped++; continue; }
+                without.Add(all[i].Kind) = all[i];
+            }
+            var wall = new List<double>();
+            var cpu = new List<double>();
+            for (var r = 0; r < 7; r++)
+            {
+                var (w0, c0) = Measure(renderer, without, frames);
+                var (w1, c1) = Measure(renderer, all, frames);
+                wall.Add(w1 - w0);
+                cpu.Add(c1 - c0);
+            }
+            wall.Sort();
+            cpu.Sort();
+            Console.WriteLine(FormattableString.Invariant(
+                $"{"without " + name + $" ({dropped})",-40} wall {wall[3],+7:+0.0;-0.0} us, drawing thread's CPU {cpu[3],+7:+0.0;-0.0} us"));
         }
     }
 

@@ -32,6 +32,26 @@ internal static class DrawMath
                && MathF.Abs(m.M11 - scale) < tolerance && MathF.Abs(m.M22 - scale) < tolerance;
     }
 
+    /// <summary>
+    /// Whether a picture's texels land one to one on whole window pixels: upright, not mirrored, drawn at the size it
+    /// is stored at, from and to whole-pixel corners. <paramref name="dest"/> is in the units <paramref name="m"/> maps
+    /// to the window, <paramref name="texels"/> the stored texels it shows.
+    /// </summary>
+    public static bool MapsTexelsToPixels(in Matrix3x2 m, Rect dest, Rect texels)
+    {
+        const float tolerance = 1e-2f;
+        if (MathF.Abs(m.M12) > 1e-4f || MathF.Abs(m.M21) > 1e-4f || m.M11 <= 0 || m.M22 <= 0) return false;
+        var corner = Vector2.Transform(new Vector2(dest.X, dest.Y), m);
+        return Whole(corner.X) && Whole(corner.Y) && Whole(texels.X) && Whole(texels.Y)
+               && MathF.Abs(m.M11 * dest.Width - texels.Width) < tolerance
+               && MathF.Abs(m.M22 * dest.Height - texels.Height) < tolerance;
+
+        static bool Whole(float v) => MathF.Abs(v - MathF.Round(v)) < tolerance;
+    }
+
+    /// <summary>The window pixels a rectangle covers under <paramref name="m"/>.</summary>
+    public static float WindowArea(in Matrix3x2 m, Rect r) => MathF.Abs(m.GetDeterminant()) * r.Width * r.Height;
+
     /// <summary>How much one local unit grows on screen (the mean of both axes for non-uniform scales).</summary>
     public static float PixelsPerUnit(in Matrix3x2 m) => MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
 
@@ -46,12 +66,15 @@ internal static class DrawMath
     }
 
     /// <summary>
-    /// True when the command paints the whole canvas with an opaque plain fill, so nothing drawn before it could show:
+    /// True when the command paints the whole canvas with an opaque plain fill, or with a picture whose every pixel is
+    /// opaque (<paramref name="opaquePicture"/>, which only the renderer knows), so nothing drawn before it could show:
     /// a screen's own background.
     /// </summary>
-    public static bool CoversCanvas(in DrawCommand cmd)
+    public static bool CoversCanvas(in DrawCommand cmd, bool opaquePicture = false)
     {
-        if (cmd.Kind != DrawKind.Rect || cmd.Filled || cmd.Color.A8 != 255 || cmd.CornerRadius > 0) return false;
+        if (cmd.Filled || cmd.Color.A8 != 255) return false;
+        if (cmd.Kind == DrawKind.Texture ? !opaquePicture || !cmd.Border.IsZero
+            : cmd.Kind != DrawKind.Rect || cmd.CornerRadius > 0) return false;
         if (cmd.BorderWidth > 0 && cmd.BorderColor.A8 != 255 && cmd.BorderColor.A8 != 0) return false;
         var m = cmd.Transform;
         if (m.M12 != 0 || m.M21 != 0) return false;
@@ -62,6 +85,27 @@ internal static class DrawMath
         var canvas = Display.CanvasSize;
         return MathF.Min(a.X, b.X) <= slack && MathF.Min(a.Y, b.Y) <= slack
                && MathF.Max(a.X, b.X) >= canvas.X - slack && MathF.Max(a.Y, b.Y) >= canvas.Y - slack;
+    }
+
+    /// <summary>Whether a picture command's every pixel is opaque.</summary>
+    public delegate bool PictureTest(in DrawCommand cmd);
+
+    /// <summary>
+    /// The last command outside every clip that covers the canvas (see <see cref="CoversCanvas"/>), or 0: nothing
+    /// before it can show.
+    /// </summary>
+    public static int LastCover(ReadOnlySpan<DrawCommand> commands, PictureTest opaquePicture)
+    {
+        var last = 0;
+        var depth = 0;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var cmd = ref commands[i];
+            if (cmd.Kind == DrawKind.PushClip) depth++;
+            else if (cmd.Kind == DrawKind.PopClip) depth = Math.Max(0, depth - 1);
+            else if (depth == 0 && CoversCanvas(in cmd, cmd.Kind == DrawKind.Texture && opaquePicture(in cmd))) last = i;
+        }
+        return last;
     }
 
     /// <summary>Window-pixel rectangle (x, y top-left, y down) of a canvas-space clip, rounded to whole pixels.</summary>

@@ -91,6 +91,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // Mirrored transforms (negative scale) reverse the winding; nothing in 2D wants culling.
         Rlgl.DisableBackfaceCulling();
         var commands = list.Commands;
+        // What an opaque background covers is never seen: drawing starts at the last one.
+        commands = commands[DrawMath.LastCover(commands, IsOpaquePicture)..];
         DrawBackdrop(commands);
         clipDepth = 0;
         // Nothing the game draws shows over the letterbox bars, a screen sliding off the canvas included.
@@ -162,7 +164,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     private void DrawBackdrop(ReadOnlySpan<DrawCommand> commands)
     {
-        if (commands.Length == 0 || !DrawMath.CoversCanvas(in commands[0]))
+        if (commands.Length == 0 || !DrawMath.CoversCanvas(in commands[0], IsOpaquePicture(in commands[0])))
         {
             RL.ClearBackground(ClearColor);
             return;
@@ -177,6 +179,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (canvas.Y > 0) ClearBar(canvas.X, 0, canvas.Width, canvas.Y);
         if (bottom < height) ClearBar(canvas.X, bottom, canvas.Width, height - bottom);
     }
+
+    /// <summary>A picture known to be opaque: loaded already (a picture's first frame is cleared under it).</summary>
+    private static bool IsOpaquePicture(in DrawCommand cmd) =>
+        cmd is { Kind: DrawKind.Texture, Texture.RendererHandle: GpuTexture { Opaque: true, Failed: false } };
 
     private void ClearBar(int x, int y, int width, int height)
     {
@@ -507,9 +513,40 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         else
         {
+            var handle = (GpuTexture)texture.RendererHandle!;
+            // Texels that land one to one on pixels read the same texel either way; nearest reads one, not four.
+            Sample(handle, nearest: DrawMath.MapsTexelsToPixels(in m, down, texels));
+            // An opaque picture over much of the window is drawn without blending, which a software renderer pays for
+            // on every pixel; the switch costs two flushes, worth it only for a large picture.
+            var unblended = handle.Opaque && tint.A == 255 && DrawMath.WindowArea(in m, down) >= SolidSwitchPixels;
+            if (unblended) SetBlending(false);
             RL.DrawTexturePro(gpu, ToRaylib(texels), destRect, Vector2.Zero, 0, tint);
+            if (unblended) SetBlending(true);
         }
         Rlgl.PopMatrix();
+    }
+
+    private void Sample(GpuTexture handle, bool nearest)
+    {
+        if (handle.Point == nearest) return;
+        // The batch may hold quads of this texture drawn with the other filter.
+        Flush();
+        handle.Point = nearest;
+        RL.SetTextureFilter(handle.Texture, nearest ? TextureFilter.Point : TextureFilter.Bilinear);
+    }
+
+    /// <summary>Blending is not part of rlgl's batch state: what was batched is drawn before it changes.</summary>
+    private void SetBlending(bool on)
+    {
+        Flush();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+    }
+
+    private void Flush()
+    {
+        Switches++;
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static Rectangle ToRaylib(Rect r) => new(r.X, r.Y, r.Width, r.Height);
@@ -536,7 +573,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         RL.UnloadTexture(handle.Texture);
         handle.Full = true;
-        handle.Texture = LoadPicture(texture, 1);
+        handle.Texture = LoadPicture(texture, 1, out handle.Opaque);
+        handle.Point = false;
         gpu = handle.Texture;
         return Ready(texture, handle);
     }
@@ -552,7 +590,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
 
         handle = new GpuTexture { Version = texture.Version };
-        handle.Texture = texture.Pixels is not null ? PixelTextures.Create(texture) : LoadPicture(texture, MathF.Min(scale, 1));
+        if (texture.Pixels is not null) handle.Texture = PixelTextures.Create(texture);
+        else handle.Texture = LoadPicture(texture, MathF.Min(scale, 1), out handle.Opaque);
         texture.RendererHandle = handle;
         loadedTextures.Add(texture);
         gpu = handle.Texture;
@@ -563,8 +602,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// Decodes a PNG and uploads it scaled by <paramref name="factor"/>: a picture kept at about the size it is drawn
     /// at costs the software rasteriser far fewer texel reads than the full one shrunk on every frame.
     /// </summary>
-    private static Texture2D LoadPicture(Texture texture, float factor)
+    private static Texture2D LoadPicture(Texture texture, float factor, out bool opaque)
     {
+        opaque = false;
         var image = texture.FilePath is not null
             ? RL.LoadImage(texture.FilePath)
             : RL.LoadImageFromMemory(".png", texture.PngBytes ?? []);
@@ -572,6 +612,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var width = Math.Max(1, (int)MathF.Round(image.Width * factor));
         var height = Math.Max(1, (int)MathF.Round(image.Height * factor));
         if (width < image.Width || height < image.Height) RL.ImageResize(ref image, width, height);
+        opaque = IsOpaque(image);
         var gpu = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
         return gpu;
@@ -592,11 +633,33 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return true;
     }
 
+    /// <summary>Whether every pixel of a decoded picture is fully opaque (then it may be drawn without blending).</summary>
+    internal static bool IsOpaque(Raylib_cs.Image image)
+    {
+        switch (image.Format)
+        {
+            case PixelFormat.UncompressedGrayscale or PixelFormat.UncompressedR5G6B5 or PixelFormat.UncompressedR8G8B8:
+                return true;
+            case PixelFormat.UncompressedR8G8B8A8:
+                var pixels = new ReadOnlySpan<uint>(image.Data, image.Width * image.Height);
+                // Little-endian RGBA: alpha is the top byte.
+                var all = uint.MaxValue;
+                foreach (var p in pixels) all &= p;
+                return all >> 24 == 0xFF;
+            default:
+                return false;
+        }
+    }
+
     private sealed class GpuTexture
     {
         public Texture2D Texture;
         public bool Failed;
         public int Version;
+        // No pixel lets anything under it show.
+        public bool Opaque;
+        // Sampled nearest instead of bilinear (see DrawTexture).
+        public bool Point;
         // Loaded at its full size because it is drawn bigger than the window scale would store it.
         public bool Full;
     }

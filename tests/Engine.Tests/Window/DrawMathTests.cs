@@ -44,6 +44,9 @@ public sealed class DrawMathTests
         { "a pixel short of the top", false },
         { "rounded corners", false },
         { "a picture", false },
+        { "an opaque picture", true },
+        { "an opaque picture, tinted see-through", false },
+        { "an opaque picture as a sliced frame", false },
         { "half filled", false },
         { "turned", false },
         { "see-through border", false },
@@ -51,7 +54,7 @@ public sealed class DrawMathTests
 
     [Theory]
     [MemberData(nameof(Backgrounds))]
-    public void Only_an_opaque_plain_fill_over_the_whole_canvas_spares_the_clear_under_it(string background, bool covers)
+    public void Only_an_opaque_plain_fill_or_picture_over_the_whole_canvas_spares_the_clear_under_it(string background, bool covers)
     {
         var cmd = new DrawCommand
         {
@@ -66,7 +69,15 @@ public sealed class DrawMathTests
             case "see-through": cmd.Color = cmd.Color with { A = 0.98f }; break;
             case "a pixel short of the top": cmd.Rect = cmd.Rect with { Height = 1918 }; break;
             case "rounded corners": cmd.CornerRadius = 24; break;
-            case "a picture": cmd.Kind = DrawKind.Texture; break;
+            case "a picture" or "an opaque picture": cmd.Kind = DrawKind.Texture; break;
+            case "an opaque picture, tinted see-through":
+                cmd.Kind = DrawKind.Texture;
+                cmd.Color = cmd.Color with { A = 0.98f };
+                break;
+            case "an opaque picture as a sliced frame":
+                cmd.Kind = DrawKind.Texture;
+                cmd.Border = new SpriteBorder(8, 8, 8, 8);
+                break;
             case "half filled":
                 cmd.Filled = true;
                 cmd.FillAmount = 0.5f;
@@ -78,8 +89,61 @@ public sealed class DrawMathTests
                 break;
         }
 
-        Assert.Equal(covers, DrawMath.CoversCanvas(in cmd));
+        Assert.Equal(covers, DrawMath.CoversCanvas(in cmd, opaquePicture: background.StartsWith("an opaque picture", StringComparison.Ordinal)));
     }
+
+    // A list written as letters: B an opaque background fill, P an opaque picture over the canvas, p a picture not
+    // known to be opaque, s a small card, ( and ) a clip.
+    public static TheoryData<string, int> Covers => new()
+    {
+        { "sBs", 1 },
+        { "BsPs", 2 },
+        { "Bsps", 0 },
+        { "B(P)s", 0 },
+        { "ss", 0 },
+        { "(s)P", 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Covers))]
+    public void Drawing_starts_at_the_last_opaque_cover_outside_every_clip(string list, int first)
+    {
+        var commands = list.Select(letter =>
+        {
+            var cmd = new DrawCommand { Kind = DrawKind.Rect, Transform = Matrix3x2.Identity, Color = Color.White };
+            cmd.Rect = letter == 's' ? new Rect(10, 10, 100, 100) : new Rect(0, 0, 1080, 1920);
+            if (letter is 'P' or 'p') cmd.Kind = DrawKind.Texture;
+            if (letter == '(') cmd.Kind = DrawKind.PushClip;
+            if (letter == ')') cmd.Kind = DrawKind.PopClip;
+            // The test's opaque pictures are told apart by their tint's red.
+            if (letter == 'P') cmd.Color = Color.White with { R = 0.5f };
+            return cmd;
+        }).ToArray();
+
+        Assert.Equal(first, DrawMath.LastCover(commands, static (in DrawCommand c) => c.Color.R < 1));
+    }
+
+    // Window 540 x 960 (scale 0.5): a picture stored at half its size, drawn where and how big.
+    public static TheoryData<string, Matrix3x2, Rect, Rect, bool> TexelMappings => new()
+    {
+        { "the full canvas", Scaled(0.5f, 0, 0), new Rect(0, -1920, 1080, 1920), new Rect(0, 0, 540, 960), true },
+        { "at a whole pixel", Scaled(0.5f, 40, 20), new Rect(0, -360, 360, 360), new Rect(0, 0, 180, 180), true },
+        { "from a part of it", Scaled(0.5f, 40, 20), new Rect(0, -100, 100, 100), new Rect(30, 10, 50, 50), true },
+        { "at half a pixel", Scaled(0.5f, 40.5f, 20), new Rect(0, -360, 360, 360), new Rect(0, 0, 180, 180), false },
+        { "shrunk", Scaled(0.5f, 0, 0), new Rect(0, -84, 84, 84), new Rect(0, 0, 80, 80), false },
+        { "from half a texel", Scaled(0.5f, 0, 0), new Rect(0, -100, 100, 100), new Rect(0.5f, 0, 50, 50), false },
+        { "mirrored", Matrix3x2.CreateScale(-0.5f, 0.5f) * Matrix3x2.CreateTranslation(200, 0), new Rect(0, -360, 360, 360), new Rect(0, 0, 180, 180), false },
+        { "turned", Matrix3x2.CreateRotation(0.01f) * Scaled(0.5f, 0, 0), new Rect(0, -360, 360, 360), new Rect(0, 0, 180, 180), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(TexelMappings))]
+    public void Only_texels_landing_one_to_one_on_whole_pixels_may_be_read_nearest(string what, Matrix3x2 m, Rect dest, Rect texels, bool oneToOne)
+    {
+        Assert.True(oneToOne == DrawMath.MapsTexelsToPixels(in m, dest, texels), what);
+    }
+
+    private static Matrix3x2 Scaled(float scale, float x, float y) => Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(x, y);
 
     public static TheoryData<FillMethod, int, Rect, Rect> LinearFills => new()
     {

@@ -96,6 +96,27 @@ public sealed class RendererWindowTests
     });
 
     [WindowFact]
+    public Task An_opaque_picture_over_the_canvas_hides_what_is_under_it_and_a_see_through_one_still_blends() => OnDisplay(folder =>
+    {
+        var shot = Path.Combine(folder, "covered.png");
+        // Top half green, bottom half blue, every pixel opaque: drawn without blending and with no clear under it.
+        var backdrop = Texture.FromPngBytes(Services.TestPng.Make(4, 8, (_, y) => y < 4 ? Green : Blue));
+        // Half see-through red: must still mix with what is under it.
+        var veil = Texture.FromPngBytes(Services.TestPng.Make(4, 4, (_, _) => Red with { A = 128 / 255f }));
+        var list = new DrawList();
+        Fill(list, new Rect(0, 0, 1080, 1920), Color.White);
+        Fill(list, new Rect(100, 100, 300, 300), Dark);
+        Picture(list, backdrop, new Rect(0, 0, 1080, 1920), Color.White);
+        Picture(list, veil, new Rect(540, 0, 540, 1920), Color.White);
+        var png = DrawAndRead(list, shot);
+        Assert.Equal(Opaque(Green), png[100, 200]);
+        Assert.Equal(Opaque(Blue), png[100, 800]);
+        Assert.Equal(Opaque(Blue), png[120, 850]);
+        var (r, g, b, a) = png[400, 800];
+        Assert.True(r is > 120 and < 136 && g < 4 && b is > 120 and < 136 && a == 255, $"the veil over blue shows ({r}, {g}, {b}, {a})");
+    });
+
+    [WindowFact]
     public Task Text_cut_to_its_mask_without_a_scissor_shows_inside_it_what_it_shows_unmasked_and_nothing_outside() => OnDisplay(folder =>
     {
         var whole = Path.Combine(folder, "whole.png");
