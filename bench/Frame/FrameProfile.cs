@@ -70,11 +70,18 @@ internal static class FrameProfile
             // The plan alone (no drawing): what the renderer's own bookkeeping costs a frame.
             var plan = new DrawPlan();
             var clip = new PixelRect(0, 0, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-            for (var i = 0; i < 1000; i++) plan.Build(all.Commands, Display.Scale, Display.Offset, clip);
+            var coverFirst = window.Renderer.CoverFirst;
+            for (var i = 0; i < 1000; i++) plan.Build(all.Commands, Display.Scale, Display.Offset, clip, coverFirst: coverFirst);
             var t0 = Stopwatch.GetTimestamp();
-            for (var i = 0; i < 10000; i++) plan.Build(all.Commands, Display.Scale, Display.Offset, clip);
+            for (var i = 0; i < 10000; i++) plan.Build(all.Commands, Display.Scale, Display.Offset, clip, coverFirst: coverFirst);
             var planned = 0;
             for (var i = 0; i < all.Count; i++) if (plan.IsPlanned(i)) planned++;
+            float solidPixels = 0, testedPixels = 0;
+            foreach (var q in plan.Quads)
+                if (q.Solid) solidPixels += q.Box.Area;
+                else testedPixels += q.Box.Area;
+            Console.WriteLine(FormattableString.Invariant(
+                $"// planned pixels: {solidPixels:0} plain, {testedPixels:0} tested against an edge ({Raylib_cs.Raylib.GetScreenWidth() * Raylib_cs.Raylib.GetScreenHeight()} in the window)"));
             Console.WriteLine(FormattableString.Invariant(
                 $"// plan: {Stopwatch.GetElapsedTime(t0).TotalMicroseconds / 10000:0.0} us a frame; {planned} rectangles as {plan.Shapes.Length} shapes, {plan.Quads.Length} quads ({plan.HoistedCount} painted first)"));
         }
@@ -243,8 +250,14 @@ internal static class FrameProfile
             ("shapes", i => all[i].Kind == DrawKind.Rect),
             ("everything", _ => true),
         };
+        var each = new List<(string, Func<int, bool>)>(cases);
+        for (var i = 0; i < all.Count; i++)
+        {
+            var at = i;
+            if (all[i].Kind is DrawKind.Rect or DrawKind.Texture) each.Add(($"{at} {Describe(all[at])}", j => j == at));
+        }
         Console.WriteLine($"// {all.Count} commands; each line: the frame without them, and what they cost in it (medians of 7 rounds)");
-        foreach (var (name, drop) in cases)
+        foreach (var (name, drop) in each)
         {
             var without = new DrawList();
             var dropped = 0;

@@ -23,7 +23,7 @@ internal readonly record struct Box(float X0, float Y0, float X1, float Y1)
 /// <item>the parts of a shape that a later opaque fill covers are left out (that fill's inside is opaque for sure:
 /// a pixel in from its smoothed edge and clear of its corners, within its clip);</item>
 /// <item>opaque plain quads that nothing drawn before them overlaps are <see cref="Quad.Hoisted"/>: the renderer paints
-/// them first, in one batch, with a shader that only copies the colour and without blending, and skips them in the
+/// them first (after an opaque picture over the whole canvas, when the list starts with one), in one batch, with a shader that only copies the colour and without blending, and skips them in the
 /// ordered pass. They overlap no earlier drawing and nothing later covers them, so the order changes no pixel.</item>
 /// </list>
 /// Every other command (text, pictures, turned or radial shapes) is drawn in order as before; the plan only knows its
@@ -102,8 +102,10 @@ internal sealed class DrawPlan
     /// Plans the list. <paramref name="textBounds"/> gives where a text command paints (window pixels); without it the
     /// command's rectangle stands in. <paramref name="canvasClip"/> is the clip everything is drawn in.
     /// </summary>
+    /// <paramref name="coverFirst"/>: the first command is a picture over the whole canvas that the renderer draws
+    /// before the hoisted quads, so they may lie over it.
     public void Build(ReadOnlySpan<DrawCommand> commands, float scale, Vector2 offset, PixelRect canvasClip,
-        Func<DrawCommand, Matrix3x2, Box>? textBounds = null)
+        Func<DrawCommand, Matrix3x2, Box>? textBounds = null, bool coverFirst = false)
     {
         var n = commands.Length;
         if (firstShape.Length < n)
@@ -145,7 +147,7 @@ internal sealed class DrawPlan
                 if (cmd.Kind is DrawKind.PushClip or DrawKind.PopClip) continue;
                 var bounds = Bounds(in cmd, scale, offset, textBounds).Intersect(clip);
                 paints[i] = bounds;
-                if (!bounds.IsEmpty) AddEarlier(bounds);
+                if (!bounds.IsEmpty && !(i == 0 && coverFirst)) AddEarlier(bounds);
                 CloseGroup();
                 continue;
             }

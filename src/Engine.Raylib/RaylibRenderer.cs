@@ -54,6 +54,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Shader and clip changes in the last drawn frame: each flushes the batch (for the frame profile).</summary>
     public int Switches { get; private set; }
 
+    /// <summary>Whether the last frame started with an opaque picture over the canvas (for the frame profile).</summary>
+    internal bool CoverFirst { get; private set; }
+
     /// <summary>Needs the window open: the shape shader is built on the window's GPU context.</summary>
     public RaylibRenderer()
     {
@@ -97,14 +100,18 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         clipDepth = 0;
         // Nothing the game draws shows over the letterbox bars, a screen sliding off the canvas included.
         PushClip(new Rect(0, 0, Display.CanvasSize.X, Display.CanvasSize.Y), cut: false);
+        var start = 0;
         if (shader is not null)
         {
-            plan.Build(commands, scale, offset, clips[0], textBounds);
+            // A picture behind everything goes first, and the plain quads hoisted over it after it.
+            CoverFirst = commands.Length > 0 && IsOpaquePicture(in commands[0]) && DrawMath.CoversCanvas(in commands[0], true);
+            plan.Build(commands, scale, offset, clips[0], textBounds, CoverFirst);
+            if (CoverFirst) DrawTexture(in commands[start++], frame);
             if (plan.HoistedCount > 0) PaintHoisted(shader);
         }
 
         pendingCount = 0;
-        for (var i = 0; i < commands.Length; i++)
+        for (var i = start; i < commands.Length; i++)
         {
             ref readonly var cmd = ref commands[i];
             switch (cmd.Kind)

@@ -169,6 +169,9 @@ public sealed class DrawPlanTests
         { "nothing before it", true },
         { "a picture under it", false },
         { "a picture beside it", true },
+        // Drawn before the hoisted quads: a picture behind everything.
+        { "a picture over the canvas, drawn first", true },
+        { "a picture over the canvas, not drawn first", false },
         // The veil's part under the card is cut away by the card, so nothing drawn before is under it.
         { "a see-through veil before it", true },
         { "a see-through veil turned", false },
@@ -187,6 +190,12 @@ public sealed class DrawPlanTests
             picture.Transform = Matrix3x2.Identity;
             picture.Rect = before == "a picture under it" ? new Rect(500, 900, 100, 100) : new Rect(0, 0, 100, 100);
         }
+        if (before.StartsWith("a picture over the canvas", StringComparison.Ordinal))
+        {
+            ref var backdrop = ref list.Add(DrawKind.Texture);
+            backdrop = Page();
+            backdrop.Kind = DrawKind.Texture;
+        }
         if (before is "a see-through veil before it" or "a see-through veil turned")
         {
             ref var veil = ref list.Add(DrawKind.Rect);
@@ -201,7 +210,7 @@ public sealed class DrawPlanTests
         if (before == "see-through itself") card.Color = card.Color with { A = 0.5f };
         var plan = new DrawPlan();
 
-        plan.Build(list.Commands, Scale, Vector2.Zero, Canvas);
+        plan.Build(list.Commands, Scale, Vector2.Zero, Canvas, coverFirst: before == "a picture over the canvas, drawn first");
 
         var centre = new Box(269, 479, 271, 481);
         var quads = plan.Quads;

@@ -108,7 +108,10 @@ public sealed class RendererWindowTests
         Fill(list, new Rect(100, 100, 300, 300), Dark);
         Picture(list, backdrop, new Rect(0, 0, 1080, 1920), Color.White);
         Picture(list, veil, new Rect(540, 0, 540, 1920), Color.White);
+        // An opaque card over the backdrop alone: painted early, but still over it (window x 25..75, y 910..935).
+        Fill(list, new Rect(50, 50, 100, 50), Color.White);
         var png = DrawAndRead(list, shot);
+        Assert.Equal(((byte)255, (byte)255, (byte)255, (byte)255), png[50, 920]);
         Assert.Equal(Opaque(Green), png[100, 200]);
         Assert.Equal(Opaque(Blue), png[100, 800]);
         Assert.Equal(Opaque(Blue), png[120, 850]);
