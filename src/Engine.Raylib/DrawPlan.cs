@@ -283,12 +283,15 @@ internal sealed class DrawPlan
         var corner = g.Half - new Vector2(MathF.Max(g.Radius, g.Border)) - px;
         var strip = g.Half - new Vector2(g.Border) - px;
         // A pill has straight sides on one axis only (no room between its corners on the other): its corners meet
-        // there, and the straight part still gets its strips and plain inside.
-        corner = Vector2.Max(corner, Vector2.Zero);
+        // there, and the straight part still gets its strips and plain inside. A shape less than two pixels across
+        // has no inside: each quarter is tested whole.
+        var whole = strip.X <= 0 || strip.Y <= 0 || (corner.X <= 0 && corner.Y <= 0);
+        corner = whole ? Vector2.Zero : Vector2.Max(corner, Vector2.Zero);
         for (var quarter = 0; quarter < 4; quarter++)
         {
             var sign = new Vector2((quarter & 1) == 0 ? -1 : 1, quarter < 2 ? -1 : 1);
             AddQuad(in g, sign, corner, reach, false, clip, coverStart);
+            if (whole) continue;
             // One strip along each side, spanning its two quarters: the top and left with the first quarter, the
             // bottom and right with the last.
             if (quarter is not (0 or 3)) continue;
@@ -297,7 +300,7 @@ internal sealed class DrawPlan
             if (corner.Y > 0)
                 AddQuad(in g, new Vector2(sign.X, 1), new Vector2(strip.X, -corner.Y), new Vector2(reach.X, corner.Y), false, clip, coverStart, 2);
         }
-        if (g.Border <= 0)
+        if (g.Border <= 0 && !whole)
         {
             // Plain colour needs no quarters: the inside is a cross, a column between the corners and a piece each side.
             AddQuad(in g, Vector2.One, -new Vector2(corner.X, strip.Y), new Vector2(corner.X, strip.Y), true, clip, coverStart);

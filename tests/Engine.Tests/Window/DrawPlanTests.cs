@@ -96,24 +96,31 @@ public sealed class DrawPlanTests
         Assert.Equal(4 * 52 * 52 + 4 * 198 * 2, Painted(plan, 0, solid: false), 0.5f);
     }
 
-    public static TheoryData<string, float, float, int> Outlines => new()
+    public static TheoryData<string, float, float, float, int, int> Outlines => new()
     {
         // Four corners, a strip along each side and the plain inside as a cross of three.
-        { "rounded card", 100, 0, 11 },
+        { "rounded card", 600, 100, 0, 11, 4 },
         // Square corners leave the cross no arms: its inside is one quad.
-        { "square card", 0, 0, 9 },
+        { "square card", 600, 0, 0, 9, 4 },
         // A border band is only its corners and sides.
-        { "rounded border band", 100, 6, 8 },
-        { "border thicker than the radius", 4, 30, 8 },
+        { "rounded border band", 600, 100, 6, 8, 4 },
+        { "border thicker than the radius", 600, 4, 30, 8, 4 },
+        // Round ends meet across the height: strips along the top and bottom, and a plain column between the ends.
+        { "pill", 84, 42, 0, 7, 2 },
+        { "pill's border band", 84, 42, 3, 6, 2 },
+        // Less than two pixels across: nothing inside, each quarter tested whole.
+        { "thin line", 3, 0, 0, 4, 0 },
     };
 
     [Theory]
     [MemberData(nameof(Outlines))]
-    public void A_strip_spanning_a_side_measures_the_same_edge_distance_as_one_split_at_the_middle(string what, float radius, float border, int quadCount)
+    public void A_shape_is_tiled_by_quads_that_never_overlap_and_a_spanning_strip_measures_as_split_ones(
+        string what, float height, float radius, float border, int quadCount, int straightCount)
     {
         var list = new DrawList();
         ref var card = ref list.Add(DrawKind.Rect);
         card = CardCommand();
+        card.Rect = card.Rect with { Height = height };
         card.CornerRadius = radius;
         if (border > 0)
         {
@@ -147,7 +154,17 @@ public sealed class DrawPlanTests
                 Assert.Equal(split.Inner, spanning.Inner, 3);
             }
         }
-        Assert.True(straight == 4, what);
+        Assert.True(straight == straightCount, what);
+
+        // A pixel painted twice would blend the edge twice; a fill leaves no pixel of its box unpainted.
+        var area = 0f;
+        for (var a = shape.FirstQuad; a < shape.FirstQuad + shape.QuadCount; a++)
+        {
+            area += quads[a].Box.Area;
+            for (var b = a + 1; b < shape.FirstQuad + shape.QuadCount; b++)
+                Assert.False(quads[a].Box.Overlaps(quads[b].Box), $"{what}: quads {quads[a].Box} and {quads[b].Box} overlap");
+        }
+        if (border == 0) Assert.Equal((600 * Scale + 2) * (height * Scale + 2), area, 0.5f);
     }
 
     /// <summary>What the shape shader turns into coverage: the signed distance to the edge, less the border's inside.</summary>
