@@ -10,8 +10,8 @@ namespace Zelt.Bench.Frame;
 /// renderer cut after every command, each cut timed over many frames. The growth from one cut to the next is what that
 /// command costs in place, the flushes and state changes it causes included, which a profile of the process cannot
 /// pin on a command (a software renderer pays for most of it in its own threads, at the swap).
-/// Run: <c>xvfb-run -a dotnet run -c Release --project bench -- profile [summary|flushes|parts] [RegionMap|SectorMap|LevelsMap] [frames]</c>
-/// (the sign-in screen unless a hub screen is named). Without a
+/// Run: <c>xvfb-run -a dotnet run -c Release --project bench -- profile [summary|flushes|parts] [RegionMap|SectorMap|LevelsMap|Showcase] [frames]</c>
+/// (the sign-in screen unless a hub screen or the UI kit's showcase is named). Without a
 /// word it prints the cuts; <c>summary</c> prints the empty list beside the whole one (and the plan's size, the
 /// shader and clip changes, the drawing thread's CPU time and what a frame allocates); <c>parts</c> what each kind of command costs in the whole list; <c>flushes</c> times made-up
 /// lists that tell a flush, a quad, a glyph and a pixel apart. Figures are the tenth percentile of the frames, which a
@@ -42,6 +42,19 @@ internal static class FrameProfile
         {
             var map = new MapRig(clock, copy, screen);
             (rigHost, rigOwner) = (map.Host, map);
+        }
+        else if (args.Length > 0 && args[0].Equals("Showcase", StringComparison.OrdinalIgnoreCase))
+        {
+            args = args[1..];
+            // As the real-frame benchmark opens it: the UI kit's showcase with its dialog open.
+            StaticState.ResetAll();
+            Log.Sink = new CapturingLogSink();
+            rigHost = GameRig.NewHost(clock, copy);
+            GameRig.NewDataFolder("pt-BR");
+            Zelt.Theme.Theme.ApplyDefaults();
+            GameSetup.Register();
+            SceneManager.LoadScene(Zelt.UI.Showcase.UiShowcaseScene.Name);
+            rigOwner = rigHost;
         }
         else
         {
