@@ -95,7 +95,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DisableBackfaceCulling();
         var commands = list.Commands;
         // What an opaque background covers is never seen: drawing starts at the last one.
-        commands = commands[DrawMath.LastCover(commands, IsOpaquePicture)..];
+        var cover = DrawMath.LastCover(commands, IsOpaquePicture);
+        KeepLoaded(commands[..cover], frame);
+        commands = commands[cover..];
         DrawBackdrop(commands);
         clipDepth = 0;
         // Nothing the game draws shows over the letterbox bars, a screen sliding off the canvas included.
@@ -185,6 +187,19 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (right < width) ClearBar(right, 0, width - right, height);
         if (canvas.Y > 0) ClearBar(canvas.X, 0, canvas.Width, canvas.Y);
         if (bottom < height) ClearBar(canvas.X, bottom, canvas.Width, height - bottom);
+    }
+
+    /// <summary>
+    /// What a cover hides shows again when the cover goes (a screen closed over the map): its pictures and glyph atlases
+    /// stay loaded as if drawn, so that coming back costs no reload.
+    /// </summary>
+    private void KeepLoaded(ReadOnlySpan<DrawCommand> hidden, int frame)
+    {
+        foreach (ref readonly var cmd in hidden)
+        {
+            if (cmd.Texture is { RendererHandle: GpuTexture } texture) texture.LastUsedFrame = frame;
+            else if (cmd.Text is { } layout) textRuns.KeepLoaded(layout, scale, frame);
+        }
     }
 
     /// <summary>A picture known to be opaque: loaded already (a picture's first frame is cleared under it).</summary>

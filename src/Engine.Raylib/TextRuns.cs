@@ -35,6 +35,13 @@ internal sealed class TextRuns
         }
     }
 
+    /// <summary>Marks the atlases the text was last placed with as in use, without drawing it.</summary>
+    public void KeepLoaded(TextLayout layout, float scale, int frame)
+    {
+        if (layout.RendererCache is not Placed placed || !placed.IsCurrent(layout.Version, scale)) return;
+        for (var r = 0; r < placed.RunCount; r++) placed.Runs[r].Atlas.LastUsedFrame = frame;
+    }
+
     /// <summary>Where the text's glyphs land in the window (its underlines are the caller's), or an empty box.</summary>
     public Box Bounds(TextLayout layout, in Matrix3x2 m, bool snap, float scale, int frame)
     {

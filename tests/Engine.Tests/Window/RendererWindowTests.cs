@@ -120,6 +120,34 @@ public sealed class RendererWindowTests
     });
 
     [WindowFact]
+    public Task A_picture_hidden_under_an_opaque_screen_stays_loaded_past_the_release_of_unused_ones() => OnDisplay(_ =>
+    {
+        var hidden = Texture.FromPngBytes(Services.TestPng.Make(4, 4, (_, _) => Red));
+        var dropped = Texture.FromPngBytes(Services.TestPng.Make(4, 4, (_, _) => Blue));
+        var shown = new DrawList();
+        Picture(shown, hidden, new Rect(100, 100, 200, 200), Color.White);
+        Picture(shown, dropped, new Rect(400, 100, 200, 200), Color.White);
+        // A screen over everything: the first picture is still in its list, the second is gone from it.
+        var covered = new DrawList();
+        Picture(covered, hidden, new Rect(100, 100, 200, 200), Color.White);
+        Fill(covered, new Rect(0, 0, 1080, 1920), Dark);
+        using var window = DesktopWindow.Open(new DesktopOptions { Width = 540, Height = 960 });
+        Assert.NotNull(window);
+        using var host = new Host(new HostOptions { Input = window.Input });
+        host.RunFrame(1 / 60.0);
+        window.Renderer.Render(shown);
+        Assert.NotNull(hidden.RendererHandle);
+        Assert.NotNull(dropped.RendererHandle);
+        for (var i = 0; i < RaylibRenderer.ReleaseAfterFrames + 120; i++)
+        {
+            host.RunFrame(1 / 60.0);
+            window.Renderer.Render(covered);
+        }
+        Assert.Null(dropped.RendererHandle);
+        Assert.NotNull(hidden.RendererHandle);
+    });
+
+    [WindowFact]
     public Task Text_cut_to_its_mask_without_a_scissor_shows_inside_it_what_it_shows_unmasked_and_nothing_outside() => OnDisplay(folder =>
     {
         var whole = Path.Combine(folder, "whole.png");
