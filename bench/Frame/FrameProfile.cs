@@ -229,19 +229,8 @@ internal static class FrameProfile
         {
             var l = new DrawList();
             build(l);
-            // Each case beside the empty list in turns: the machine's load drifts.
-            var wall = new List<double>();
-            var cpu = new List<double>();
-            for (var r = 0; r < 7; r++)
-            {
-                var (w0, c0) = Measure(renderer, none, frames);
-                var (w1, c1) = Measure(renderer, l, frames);
-                wall.Add(w1 - w0);
-                cpu.Add(c1 - c0);
-            }
-            wall.Sort();
-            cpu.Sort();
-            Console.WriteLine(FormattableString.Invariant($"{name,-40} wall {wall[3],+7:+0.0;-0.0} us, drawing thread's CPU {cpu[3],+7:+0.0;-0.0} us over the empty list"));
+            var (wall, cpu) = Beside(renderer, none, l, frames);
+            Console.WriteLine(FormattableString.Invariant($"{name,-40} wall {wall,+7:+0.0;-0.0} us, drawing thread's CPU {cpu,+7:+0.0;-0.0} us over the empty list"));
         }
     }
 
@@ -279,20 +268,30 @@ internal static class FrameProfile
                 if (drop(i) && all[i].Kind is not (DrawKind.PushClip or DrawKind.PopClip)) { dropped++; continue; }
                 without.Add(all[i].Kind) = all[i];
             }
-            var wall = new List<double>();
-            var cpu = new List<double>();
-            for (var r = 0; r < 7; r++)
-            {
-                var (w0, c0) = Measure(renderer, without, frames);
-                var (w1, c1) = Measure(renderer, all, frames);
-                wall.Add(w1 - w0);
-                cpu.Add(c1 - c0);
-            }
-            wall.Sort();
-            cpu.Sort();
+            var (wall, cpu) = Beside(renderer, without, all, frames);
             Console.WriteLine(FormattableString.Invariant(
-                $"{"without " + name + $" ({dropped})",-40} wall {wall[3],+7:+0.0;-0.0} us, drawing thread's CPU {cpu[3],+7:+0.0;-0.0} us"));
+                $"{"without " + name + $" ({dropped})",-40} wall {wall,+7:+0.0;-0.0} us, drawing thread's CPU {cpu,+7:+0.0;-0.0} us"));
         }
+    }
+
+    /// <summary>
+    /// What <paramref name="list"/> costs more than <paramref name="baseline"/>, wall and drawing thread, each drawn in
+    /// turns with it (the machine's load drifts): the medians of 7 rounds.
+    /// </summary>
+    private static (double Wall, double Cpu) Beside(RaylibRenderer renderer, DrawList baseline, DrawList list, int frames)
+    {
+        var wall = new double[7];
+        var cpu = new double[7];
+        for (var r = 0; r < 7; r++)
+        {
+            var (w0, c0) = Measure(renderer, baseline, frames);
+            var (w1, c1) = Measure(renderer, list, frames);
+            wall[r] = w1 - w0;
+            cpu[r] = c1 - c0;
+        }
+        Array.Sort(wall);
+        Array.Sort(cpu);
+        return (wall[3], cpu[3]);
     }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
