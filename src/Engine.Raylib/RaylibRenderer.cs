@@ -656,7 +656,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>Whether every pixel of a decoded picture is fully opaque (then it may be drawn without blending).</summary>
-    internal static bool IsOpaque(Raylib_cs.Image image)
+    private static bool IsOpaque(Raylib_cs.Image image)
     {
         switch (image.Format)
         {
