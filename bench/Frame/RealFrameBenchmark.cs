@@ -59,6 +59,12 @@ public class RealFrameBenchmark
     [GlobalSetup(Target = nameof(LevelsMap))]
     public void SetupLevelsMap() => OpenHub(HubScreen.LevelsMap);
 
+    [GlobalSetup(Target = nameof(Library))]
+    public void SetupLibrary() => OpenHub(HubScreen.LibraryUnfolded);
+
+    [GlobalSetup(Target = nameof(Video))]
+    public void SetupVideo() => OpenHub(HubScreen.VideoPlaying);
+
     private void OpenHub(HubScreen which)
     {
         var map = new MapRig(clock, new CountingRenderer(), which);
@@ -100,6 +106,14 @@ public class RealFrameBenchmark
     /// <summary>The first sector's levels map: its backdrop, a page of three level nodes, the header.</summary>
     [Benchmark]
     public void LevelsMap() => Frame();
+
+    /// <summary>The library with its first topic unfolded: a scrolled list of cards over the hub's header.</summary>
+    [Benchmark]
+    public void Library() => Frame();
+
+    /// <summary>A video level playing the training clip: each new frame of the video uploaded and drawn.</summary>
+    [Benchmark]
+    public void Video() => Frame();
 
     [GlobalCleanup]
     public void Cleanup()
