@@ -31,7 +31,8 @@ internal static class FrameProfile
         var parts = args.Length > 0 && args[0] == "parts";
         if (summary || flushes || parts) args = args[1..];
         // A hub screen instead of the sign-in: "RegionMap", "SectorMap" or "LevelsMap".
-        HubScreen? hub = args.Length > 0 && Enum.TryParse<HubScreen>(args[0], ignoreCase: true, out var named) ? named : null;
+        // A name only: a number is the frame count.
+        HubScreen? hub = args.Length > 0 && !char.IsDigit(args[0][0]) && Enum.TryParse<HubScreen>(args[0], ignoreCase: true, out var named) ? named : null;
         if (hub is not null) args = args[1..];
         var frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 300;
         var clock = new ManualClock();
