@@ -98,7 +98,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var cover = DrawMath.LastCover(commands, IsOpaquePicture);
         KeepLoaded(commands[..cover], frame);
         commands = commands[cover..];
-        DrawBackdrop(commands);
+        var covered = commands.Length > 0 && DrawMath.CoversCanvas(in commands[0], IsOpaquePicture(in commands[0]));
+        DrawBackdrop(covered);
         clipDepth = 0;
         // Nothing the game draws shows over the letterbox bars, a screen sliding off the canvas included.
         PushClip(new Rect(0, 0, Display.CanvasSize.X, Display.CanvasSize.Y), cut: false);
@@ -106,7 +107,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (shader is not null)
         {
             // A picture behind everything goes first, and the plain quads hoisted over it after it.
-            CoverFirst = commands.Length > 0 && IsOpaquePicture(in commands[0]) && DrawMath.CoversCanvas(in commands[0], true);
+            CoverFirst = covered && commands[0].Kind == DrawKind.Texture;
             plan.Build(commands, scale, offset, clips[0], textBounds, CoverFirst);
             if (CoverFirst) DrawTexture(in commands[start++], frame);
             if (plan.HoistedCount > 0) PaintHoisted(shader);
@@ -167,13 +168,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // ---- backdrop ----
 
     /// <summary>
-    /// Paints what the game does not: the letterbox bars, and the canvas too unless the first command covers it with an
-    /// opaque fill (screens paint their own background, and clearing under it would touch every pixel twice). Clears
-    /// are the cheapest way to fill, and at the start of the frame the batch is empty, so their scissors flush nothing.
+    /// Paints what the game does not: the letterbox bars, and the canvas too unless the first command covers it
+    /// (<paramref name="covered"/>) with an opaque fill or picture (screens paint their own background, and clearing
+    /// under it would touch every pixel twice). Clears are the cheapest way to fill, and at the start of the frame the
+    /// batch is empty, so their scissors flush nothing.
     /// </summary>
-    private void DrawBackdrop(ReadOnlySpan<DrawCommand> commands)
+    private void DrawBackdrop(bool covered)
     {
-        if (commands.Length == 0 || !DrawMath.CoversCanvas(in commands[0], IsOpaquePicture(in commands[0])))
+        if (!covered)
         {
             RL.ClearBackground(ClearColor);
             return;
